@@ -1,0 +1,27 @@
+namespace Tidebreaker.Engine.Content;
+
+/// <summary>Marks a non-public field as stored with its scene, template or asset.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class StoredAttribute : Attribute;
+
+/// <summary>Keeps a public field out of storage: run-time state only.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotStoredAttribute : Attribute;
+
+/// <summary>Marks a plain class whose stored fields are kept inside the objects that hold it.</summary>
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = true)]
+public sealed class StorableAttribute : Attribute;
+
+/// <summary>Store and load notifications: before stored fields are read, after they were written.</summary>
+public interface IStoreCallbacks
+{
+    void BeforeStore();
+    void AfterLoad();
+}
+
+/// <summary>Base of attributes that only change how an editor draws a field.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public abstract class FieldDrawerAttribute : Attribute;
+
+/// <summary>A field holding an asset's GUID; the loader rejects two assets with one GUID.</summary>
+public abstract class GuidFieldAttribute : FieldDrawerAttribute;

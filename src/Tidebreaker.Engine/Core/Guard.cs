@@ -1,0 +1,33 @@
+namespace Tidebreaker.Engine;
+
+/// <summary>Every call the engine makes into game code goes through here: a failure is logged and the frame goes on.</summary>
+public static class Guard
+{
+    public static bool Run(Action action, string context)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, context);
+            return false;
+        }
+    }
+
+    public static bool Run<TState>(Action<TState> action, TState state, string context)
+    {
+        try
+        {
+            action(state);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, context);
+            return false;
+        }
+    }
+}

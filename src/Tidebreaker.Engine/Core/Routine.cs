@@ -1,0 +1,46 @@
+using System.Collections;
+
+namespace Tidebreaker.Engine;
+
+/// <summary>A frame-stepped routine. Yield null to wait a frame, or a wait object, or another routine.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    /// <summary>The component that runs this routine (not always the one whose code it is).</summary>
+    public Component Owner { get; }
+    internal IEnumerator Body { get; }
+    public bool IsDone { get; internal set; }
+
+    internal WaitKind Wait;
+    internal long WaitFrame;
+    internal bool WaitedInEndPhase;
+    internal double ResumeAt;
+    internal Func<bool>? Until;
+    internal Routine? WaitingOn;
+    internal List<Routine>? Parents;
+}
+
+internal enum WaitKind { None, Frame, Seconds, EndOfFrame, Child, Until }
+
+/// <summary>Wait in scaled seconds.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait to the end of the current frame.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Wait, checked once a frame, until a condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

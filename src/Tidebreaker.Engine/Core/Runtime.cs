@@ -29,12 +29,14 @@ public sealed class Runtime
         keptScene.IsLoaded = true;
         var assemblies = gameAssemblies.Append(typeof(Runtime).Assembly).Distinct().ToList();
         Assets = new AssetDatabase(contentRoot, new TypeRegistry(assemblies));
+        foreach (var install in EngineModules.All) install(this);
     }
 
     public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running.");
     public static Runtime? CurrentOrNull => current;
 
     public AssetDatabase Assets { get; }
+    public Rendering.WorldDrawing World { get; internal set; } = null!;
     public RoutineScheduler Routines { get; } = new();
     public DelayedCalls DelayedCalls { get; } = new();
     public Scene? ActiveScene { get; private set; }

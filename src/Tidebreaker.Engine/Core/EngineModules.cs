@@ -1,0 +1,10 @@
+namespace Tidebreaker.Engine;
+
+/// <summary>Engine systems that every runtime gets (UI, world drawing, physics...).</summary>
+internal static class EngineModules
+{
+    public static readonly Action<Runtime>[] All =
+    [
+        Rendering.WorldDrawing.Install,
+    ];
+}

@@ -1,0 +1,77 @@
+using System.Reflection;
+using Tidebreaker.Engine.Content;
+
+namespace Tidebreaker.Engine.Hosting;
+
+/// <summary>The game executable's entry: options, settings, the first scene, then the chosen host.</summary>
+public static class GameHost
+{
+    public static string DefaultContentRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static int Main(string[] args, Assembly gameAssembly, string? contentRoot = null)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        contentRoot ??= DefaultContentRoot;
+        try
+        {
+            var app = ApplicationFile.Apply(contentRoot);
+            if (options.Development) AppSettings.IsDevelopmentBuild = true;
+            if (options.DataDir is not null) AppSettings.DataRoot = options.DataDir;
+            AppSettings.ConfigPath = System.IO.Path.Combine(options.DataDir ?? AppSettings.DefaultConfigRoot(), AppSettings.CompanyName, AppSettings.ProductName);
+            // Logging follows the build kind from before the first scene is made.
+            Log.Enabled = AppSettings.IsDevelopmentBuild;
+            if (options.Seed is { } seed) Rng.Seed(seed);
+            var scene = options.Scene ?? app.FirstScene;
+            return options.Headless ? RunHeadless(options, contentRoot, gameAssembly, scene) : RunWindow(options, contentRoot, gameAssembly, scene);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(HostOptions options, string contentRoot, Assembly game, string scene)
+    {
+        AppSettings.LinkOpener = url => Log.Info($"link not opened in a headless run: {url}");
+        var host = new HeadlessHost(contentRoot, [game], options.FrameTime ?? HostOptions.DefaultHeadlessFrameTime);
+        host.Runtime.InputSource = options.Input;
+        host.Load(scene);
+        host.Run(options.Frames);
+        return 0;
+    }
+
+    private static int RunWindow(HostOptions options, string contentRoot, Assembly game, string scene)
+    {
+        if (!WindowHost.DisplayAvailable)
+        {
+            Console.Error.WriteLine("error: no display to open a window on; run under a desktop, xvfb-run, or pass --headless");
+            return 3;
+        }
+        using var host = new WindowHost(contentRoot, [game], AppSettings.ProductName);
+        if (options.Input is not null)
+        {
+            options.Input.Inner = host.Runtime.InputSource;
+            host.Runtime.InputSource = options.Input;
+        }
+        host.Runtime.LoadSceneNow(scene);
+        host.Run(options.Frames, options.Screenshot);
+        return 0;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Reflection;
+using Raylib_cs;
+using Tidebreaker.Engine.Rendering;
+
+namespace Tidebreaker.Engine.Hosting;
+
+/// <summary>Runs the engine in a Raylib window at the settings' frame rate, with real frame time.</summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private bool focused = true;
+    private bool minimised;
+
+    public WindowHost(string contentRoot, IEnumerable<Assembly> gameAssemblies, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (AppSettings.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (AppSettings.TargetFrameRate > 0) Raylib.SetTargetFPS(AppSettings.TargetFrameRate);
+        UpdateScreenSize();
+        Runtime = new Runtime(contentRoot, gameAssemblies) { InputSource = new WindowInput() };
+    }
+
+    public Runtime Runtime { get; }
+
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes, the game quits or the frame budget is spent.</summary>
+    public void Run(long? frames, string? screenshot)
+    {
+        for (long i = 0; frames is null || i < frames; i++)
+        {
+            if (Raylib.WindowShouldClose() || Runtime.QuitRequested) break;
+            MapWindowState();
+            UpdateScreenSize();
+            Runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+            var last = frames is not null && i == frames - 1;
+            DrawFrame(last ? screenshot : null);
+        }
+        if (screenshot is not null && !File.Exists(screenshot)) DrawFrame(screenshot);
+        Runtime.Quit();
+    }
+
+    /// <summary>Draws one frame; with a path, also writes it as a PNG.</summary>
+    public void DrawFrame(string? screenshotPath = null)
+    {
+        Raylib.BeginDrawing();
+        Runtime.Draw();
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(screenshotPath)!);
+            Raylib.ExportImage(image, screenshotPath);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void MapWindowState()
+    {
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Runtime.NotifyFocus(focused);
+        }
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            Runtime.NotifyPause(minimised);
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        Fonts.UnloadAll();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,46 @@
+namespace Tidebreaker.Engine.Rendering;
+
+/// <summary>Something drawn in world space through the main camera.</summary>
+public interface IWorldDrawable
+{
+    /// <summary>Lower draws first.</summary>
+    int SortingOrder { get; }
+    bool Visible { get; }
+    void DrawWorld(Camera camera);
+}
+
+/// <summary>The world layer: clears to the camera's colour, then draws visible drawables by sorting order.</summary>
+public sealed class WorldDrawing : IDrawLayer
+{
+    public const int WorldLayer = 0;
+
+    private readonly List<IWorldDrawable> drawables = new();
+    private readonly List<IWorldDrawable> sorted = new();
+
+    public static WorldDrawing Current => Runtime.Current.World;
+
+    public int Layer => WorldLayer;
+    public int Count => drawables.Count;
+
+    public static void Install(Runtime runtime)
+    {
+        runtime.World = new WorldDrawing();
+        runtime.AddDrawLayer(runtime.World);
+    }
+
+    public void Add(IWorldDrawable drawable) => drawables.Add(drawable);
+    public void Remove(IWorldDrawable drawable) => drawables.Remove(drawable);
+
+    public void Draw()
+    {
+        var camera = Camera.Main;
+        Raylib_cs.Raylib.ClearBackground(Draw2D.ToRaylib(camera?.BackgroundColor ?? Color.Black));
+        if (camera is null) return;
+        sorted.Clear();
+        foreach (var d in drawables)
+            if (d.Visible) sorted.Add(d);
+        // Stable: equal orders keep the order they were added in.
+        var ordered = sorted.Select((d, i) => (d, i)).OrderBy(p => p.d.SortingOrder).ThenBy(p => p.i);
+        foreach (var (d, _) in ordered) d.DrawWorld(camera);
+    }
+}

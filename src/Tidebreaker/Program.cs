@@ -1,0 +1,9 @@
+using Tidebreaker.Engine.Hosting;
+
+return GameHost.Main(args, typeof(Tovel.GameAssembly).Assembly);
+
+namespace Tovel
+{
+    /// <summary>Marks the game's assembly for the engine's type lookup.</summary>
+    public static class GameAssembly;
+}

@@ -1,0 +1,29 @@
+using Tidebreaker.Engine;
+
+namespace Tidebreaker.Testing;
+
+/// <summary>Turns logging on and collects the lines for the length of a test.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly bool wasEnabled;
+    private readonly Action<LogLevel, string> previousSink;
+
+    public LogCapture()
+    {
+        wasEnabled = Log.Enabled;
+        previousSink = Log.Sink;
+        Log.Enabled = true;
+        Log.Sink = (level, message) => { lock (Lines) Lines.Add((level, message)); };
+    }
+
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+
+    public void Dispose()
+    {
+        Log.Enabled = wasEnabled;
+        Log.Sink = previousSink;
+    }
+}

@@ -5,6 +5,8 @@ internal static class EngineModules
 {
     public static readonly Action<Runtime>[] All =
     [
+        _ => Sprite.Register(),
+        _ => AudioClip.Register(),
         Rendering.WorldDrawing.Install,
     ];
 }

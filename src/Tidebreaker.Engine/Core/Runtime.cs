@@ -39,6 +39,7 @@ public sealed class Runtime
     public Rendering.WorldDrawing World { get; internal set; } = null!;
     public RoutineScheduler Routines { get; } = new();
     public DelayedCalls DelayedCalls { get; } = new();
+    public MainThread MainThread { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IInputSource? InputSource { get; set; }
     public bool QuitRequested { get; private set; }
@@ -77,6 +78,7 @@ public sealed class Runtime
         Routines.RunSecondsPhase();
         Routines.RunEndOfFramePhase();
         DelayedCalls.RunDue();
+        MainThread.RunDue();
         Tick(uiSystems, Time.DeltaTime);
         Tick(physicsSystems, Time.DeltaTime);
         Compact();

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tidebreaker.Engine.Backend;
+
+/// <summary>
+/// The backend client's own settings file ("backend.json" in the per-user config directory): where the
+/// backend is and the anonymous identity it gave us. Never logged; written readable by its owner only.
+/// </summary>
+public sealed class BackendSettings
+{
+    public const string FileName = "backend.json";
+
+    /// <summary>Address of a leaderboard server; empty means the embedded backend.</summary>
+    public string Server { get; set; } = "";
+    public string AppId { get; set; } = "tidebreaker";
+    public string Secret { get; set; } = "";
+    public string PlayerId { get; set; } = "";
+    public string Token { get; set; } = "";
+
+    public static string DefaultPath => Path.Combine(AppSettings.ConfigPath, FileName);
+
+    /// <summary>Reads the file; a missing one gives defaults, a damaged one is kept aside and defaults used.</summary>
+    public static BackendSettings Load(string path)
+    {
+        var settings = new BackendSettings();
+        if (!File.Exists(path)) return settings;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
+            settings.Server = Text(root, "server");
+            settings.AppId = Text(root, "appId", settings.AppId);
+            settings.Secret = Text(root, "secret");
+            settings.PlayerId = Text(root, "playerId");
+            settings.Token = Text(root, "token");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            var aside = $"{path}.corrupt-{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}";
+            File.Move(path, aside, overwrite: true);
+            Log.Error($"backend settings {path} could not be read ({e.Message}); kept it as {aside} and used defaults");
+            return new BackendSettings();
+        }
+        return settings;
+    }
+
+    public void Save(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var root = new JsonObject
+        {
+            ["server"] = Server, ["appId"] = AppId, ["secret"] = Secret, ["playerId"] = PlayerId, ["token"] = Token,
+        };
+        var temp = path + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temp, options))
+        using (var writer = new StreamWriter(stream))
+        {
+            writer.Write(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            writer.Flush();
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private static string Text(JsonObject root, string name, string fallback = "") =>
+        root[name] is JsonValue v ? v.GetValue<string>() : fallback;
+}

@@ -1,0 +1,112 @@
+using System.Text.Json;
+using Tidebreaker.Leaderboard;
+
+namespace Tidebreaker.Engine.Backend;
+
+/// <summary>
+/// The default backend: leaderboards kept by the game itself in "leaderboard.db" in the per-user data
+/// directory, so the global tab works on a machine with no server.
+/// </summary>
+public sealed class EmbeddedBackend : IBackendTransport
+{
+    public const string DatabaseFile = "leaderboard.db";
+
+    private static readonly Dictionary<string, LeaderboardStore> Open = new();
+    private readonly string settingsPath;
+    private LeaderboardStore? store;
+    private string? playerId;
+
+    public EmbeddedBackend(string databasePath, string settingsPath)
+    {
+        DatabasePath = databasePath;
+        this.settingsPath = settingsPath;
+    }
+
+    public string DatabasePath { get; }
+
+    public static string DefaultDatabasePath => Path.Combine(AppSettings.PersistentDataPath, DatabaseFile);
+
+    public void Authenticate(BackendSettings settings, Action<BackendReply> done)
+    {
+        if (Store() is not { } db)
+        {
+            done(BackendReply.Failure(503, BackendReasons.Unavailable, "leaderboard database unavailable"));
+            return;
+        }
+        playerId = db.PlayerForToken(settings.Token);
+        if (playerId is null || playerId != settings.PlayerId)
+        {
+            var identity = db.CreateAnonymousPlayer(NowMs());
+            settings.PlayerId = identity.PlayerId;
+            settings.Token = identity.Token;
+            settings.Save(settingsPath);
+            playerId = identity.PlayerId;
+        }
+        done(BackendReply.Success(JsonSerializer.Serialize(new { data = new { profileId = playerId }, status = 200 })));
+    }
+
+    public void PostScore(string leaderboardId, long score, string extraData, Action<BackendReply> done)
+    {
+        if (playerId is null || Store() is not { } db)
+        {
+            done(BackendReply.Failure(403, BackendReasons.NotSignedIn, "not signed in"));
+            return;
+        }
+        if (LeaderboardRules.CheckPost(leaderboardId, score, extraData) is { } reason)
+        {
+            done(BackendReply.Failure(400, BackendReasons.BadRequest, reason));
+            return;
+        }
+        db.PostScore(playerId, leaderboardId, score, extraData, NowMs());
+        done(BackendReply.Success("""{"data":{},"status":200}"""));
+    }
+
+    public void GetPage(string leaderboardId, bool highToLow, int first, int last, Action<BackendReply> done)
+    {
+        if (Store() is not { } db)
+        {
+            done(BackendReply.Failure(503, BackendReasons.Unavailable, "leaderboard database unavailable"));
+            return;
+        }
+        if (LeaderboardRules.CheckPage(leaderboardId, first, last) is { } reason)
+        {
+            done(BackendReply.Failure(400, BackendReasons.BadRequest, reason));
+            return;
+        }
+        done(BackendReply.Success(LeaderboardStore.PageJson(db.GetPage(leaderboardId, highToLow, first, last), NowMs())));
+    }
+
+    private LeaderboardStore? Store()
+    {
+        if (store is not null) return store;
+        lock (Open)
+        {
+            if (!Open.TryGetValue(DatabasePath, out store))
+            {
+                try
+                {
+                    store = LeaderboardStore.OpenOrRecover(DatabasePath, Log.Error, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                    Open[DatabasePath] = store;
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"leaderboard database {DatabasePath} could not be opened: {e.Message}");
+                    store = null;
+                }
+            }
+        }
+        return store;
+    }
+
+    /// <summary>Closes every database this process opened (tests that remove their folders).</summary>
+    public static void CloseAll()
+    {
+        lock (Open)
+        {
+            foreach (var db in Open.Values) db.Dispose();
+            Open.Clear();
+        }
+    }
+
+    private static long NowMs() => new DateTimeOffset(DeviceClock.UtcNow).ToUnixTimeMilliseconds();
+}

@@ -1,0 +1,30 @@
+using System.Collections.Concurrent;
+
+namespace Tidebreaker.Engine;
+
+/// <summary>
+/// Work handed back to the main thread (backend callbacks). Anything posted in a frame runs in a
+/// later frame, never inside the call that posted it. Safe to post from any thread.
+/// </summary>
+public sealed class MainThread
+{
+    private readonly ConcurrentQueue<(long Frame, string What, Action Work)> queue = new();
+    private readonly List<(long, string, Action)> notYet = new();
+
+    public int Pending => queue.Count;
+
+    public void Post(string what, Action work) => queue.Enqueue((Time.FrameCount, what, work));
+
+    internal void RunDue()
+    {
+        var frame = Time.FrameCount;
+        var count = queue.Count;
+        for (var i = 0; i < count && queue.TryDequeue(out var item); i++)
+        {
+            if (item.Frame >= frame) notYet.Add(item);
+            else Guard.Run(item.Work, item.What);
+        }
+        foreach (var item in notYet) queue.Enqueue(item);
+        notYet.Clear();
+    }
+}

@@ -1,0 +1,206 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Tidebreaker.Leaderboard;
+
+public sealed record PlayerIdentity(string PlayerId, string Token);
+
+public sealed record LeaderboardEntry(string PlayerId, long Score, string ExtraData, int Rank);
+
+/// <summary>
+/// Leaderboards on SQLite: anonymous players (only a hash of their token is kept) and one best score per
+/// player and board, highest first, ties to the earlier score. Every write is durable before it returns.
+/// </summary>
+public sealed class LeaderboardStore : IDisposable
+{
+    private readonly SqliteConnection connection;
+    private readonly object gate = new();
+
+    public LeaderboardStore(string databasePath)
+    {
+        Path = databasePath;
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(databasePath));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Pooling = false }.ToString());
+        connection.Open();
+        try
+        {
+            Execute("PRAGMA journal_mode=WAL;");
+            Execute("PRAGMA synchronous=FULL;");
+            Execute("""
+                CREATE TABLE IF NOT EXISTS players (
+                  id TEXT PRIMARY KEY, token_hash BLOB NOT NULL UNIQUE, created_ms INTEGER NOT NULL);
+                CREATE TABLE IF NOT EXISTS scores (
+                  board TEXT NOT NULL, player_id TEXT NOT NULL, score INTEGER NOT NULL, data TEXT NOT NULL,
+                  achieved_ms INTEGER NOT NULL, seq INTEGER NOT NULL, PRIMARY KEY (board, player_id));
+                CREATE INDEX IF NOT EXISTS scores_order ON scores (board, score DESC, seq);
+                """);
+            using var check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check;";
+            if (check.ExecuteScalar() as string != "ok") throw new InvalidDataException($"leaderboard database {databasePath} is damaged");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public string Path { get; }
+
+    /// <summary>
+    /// Opens the database; one that cannot be used is moved aside (never deleted) and a new one started.
+    /// </summary>
+    public static LeaderboardStore OpenOrRecover(string databasePath, Action<string> reportError, Func<long> unixSeconds)
+    {
+        try
+        {
+            return new LeaderboardStore(databasePath);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        {
+            SqliteConnection.ClearAllPools();
+            var aside = $"{databasePath}.corrupt-{unixSeconds()}";
+            File.Move(databasePath, aside, overwrite: false);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+                if (File.Exists(databasePath + suffix)) File.Move(databasePath + suffix, aside + suffix, overwrite: false);
+            reportError($"leaderboard database {databasePath} could not be used ({e.Message}); kept it as {aside} and started a new one");
+            return new LeaderboardStore(databasePath);
+        }
+    }
+
+    public PlayerIdentity CreateAnonymousPlayer(long nowMs)
+    {
+        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        var id = Guid.NewGuid().ToString();
+        lock (gate)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "INSERT INTO players (id, token_hash, created_ms) VALUES ($id, $hash, $now);";
+            cmd.Parameters.AddWithValue("$id", id);
+            cmd.Parameters.AddWithValue("$hash", Hash(token));
+            cmd.Parameters.AddWithValue("$now", nowMs);
+            cmd.ExecuteNonQuery();
+        }
+        return new PlayerIdentity(id, token);
+    }
+
+    /// <summary>The player a session token belongs to, or null for an unknown token.</summary>
+    public string? PlayerForToken(string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
+        lock (gate)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT id FROM players WHERE token_hash = $hash;";
+            cmd.Parameters.AddWithValue("$hash", Hash(token));
+            return cmd.ExecuteScalar() as string;
+        }
+    }
+
+    /// <summary>Keeps the score when it beats the player's best on that board; true when it became the best.</summary>
+    public bool PostScore(string playerId, string board, long score, string extraData, long nowMs)
+    {
+        if (LeaderboardRules.CheckPost(board, score, extraData) is { } reason) throw new ArgumentException(reason);
+        lock (gate)
+        {
+            using var tx = connection.BeginTransaction();
+            using var cmd = connection.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = """
+                INSERT INTO scores (board, player_id, score, data, achieved_ms, seq)
+                VALUES ($board, $player, $score, $data, $now, (SELECT COALESCE(MAX(seq), 0) + 1 FROM scores))
+                ON CONFLICT (board, player_id) DO UPDATE SET
+                  score = excluded.score, data = excluded.data, achieved_ms = excluded.achieved_ms, seq = excluded.seq
+                WHERE excluded.score > scores.score;
+                """;
+            cmd.Parameters.AddWithValue("$board", board);
+            cmd.Parameters.AddWithValue("$player", playerId);
+            cmd.Parameters.AddWithValue("$score", score);
+            cmd.Parameters.AddWithValue("$data", extraData);
+            cmd.Parameters.AddWithValue("$now", nowMs);
+            var changed = cmd.ExecuteNonQuery() > 0;
+            tx.Commit();
+            return changed;
+        }
+    }
+
+    /// <summary>Entries first..last (0-based, both included) in the given order; ties go to the earlier score.</summary>
+    public IReadOnlyList<LeaderboardEntry> GetPage(string board, bool highToLow, int first, int last)
+    {
+        if (LeaderboardRules.CheckPage(board, first, last) is { } reason) throw new ArgumentException(reason);
+        lock (gate)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = highToLow
+                ? "SELECT player_id, score, data FROM scores WHERE board = $board ORDER BY score DESC, seq ASC LIMIT $count OFFSET $first;"
+                : "SELECT player_id, score, data FROM scores WHERE board = $board ORDER BY score ASC, seq ASC LIMIT $count OFFSET $first;";
+            cmd.Parameters.AddWithValue("$board", board);
+            cmd.Parameters.AddWithValue("$count", last - first + 1);
+            cmd.Parameters.AddWithValue("$first", first);
+            var entries = new List<LeaderboardEntry>();
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
+                entries.Add(new LeaderboardEntry(reader.GetString(0), reader.GetInt64(1), reader.GetString(2), first + entries.Count + 1));
+            return entries;
+        }
+    }
+
+    public long Count(string board)
+    {
+        lock (gate)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT COUNT(*) FROM scores WHERE board = $board;";
+            cmd.Parameters.AddWithValue("$board", board);
+            return (long)cmd.ExecuteScalar()!;
+        }
+    }
+
+    /// <summary>The page response text: {"data": {"entryType", "serverTime", "leaderboard": [...]}, "status": 200}.</summary>
+    public static string PageJson(IReadOnlyList<LeaderboardEntry> entries, long serverTimeMs)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("data");
+            w.WriteString("entryType", "PLAYER");
+            w.WriteNumber("serverTime", serverTimeMs);
+            w.WriteStartArray("leaderboard");
+            foreach (var e in entries)
+            {
+                w.WriteStartObject();
+                w.WriteString("playerId", e.PlayerId);
+                w.WriteNumber("score", e.Score);
+                w.WritePropertyName("data");
+                w.WriteRawValue(e.ExtraData, skipInputValidation: false);
+                w.WriteNumber("rank", e.Rank);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+            w.WriteNumber("status", 200);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public void Dispose()
+    {
+        connection.Dispose();
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+
+    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}

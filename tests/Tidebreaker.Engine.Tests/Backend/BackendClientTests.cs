@@ -1,0 +1,83 @@
+using Tidebreaker.Engine.Backend;
+using Tidebreaker.Testing;
+
+namespace Tidebreaker.Engine.Tests.Backend;
+
+public sealed class BackendClientTests : IDisposable
+{
+    private readonly TempContent content = new();
+    private readonly Tidebreaker.Engine.Hosting.HeadlessHost host;
+    private readonly BackendClient client;
+    private readonly List<string> events = new();
+
+    public BackendClientTests()
+    {
+        content.Write("scenes/S.scene.json", """{ "objects": [ { "name": "Backend", "components": [ { "type": "BackendClient" } ] } ] }""");
+        var settings = Path.Combine(content.Root, "config", BackendSettings.FileName);
+        BackendClient.SettingsPath = () => settings;
+        BackendClient.TransportFactory = (_, path) => new EmbeddedBackend(Path.Combine(content.Root, "data", "leaderboard.db"), path);
+        host = content.Host();
+        client = host.Load("S").FindRoot("Backend")!.GetComponent<BackendClient>()!;
+    }
+
+    public void Dispose()
+    {
+        BackendClient.SettingsPath = () => BackendSettings.DefaultPath;
+        BackendClient.TransportFactory = (_, path) => new EmbeddedBackend(EmbeddedBackend.DefaultDatabasePath, path);
+        EmbeddedBackend.CloseAll();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        content.Dispose();
+    }
+
+    private void Ok(string json, object? _) => events.Add("ok " + json);
+    private void Fail(int status, int reason, string message, object? _) => events.Add($"fail {status} {message}");
+
+    [Fact]
+    public void Callbacks_arrive_on_a_later_frame_never_inside_the_request()
+    {
+        client.Initialize();
+        client.AuthenticateAnonymous(Ok, Fail);
+        Assert.Empty(events);
+        host.Step();
+        Assert.Single(events);
+        Assert.StartsWith("ok ", events[0]);
+    }
+
+    [Fact]
+    public void The_anonymous_identity_is_created_once_and_kept_in_the_clients_settings()
+    {
+        client.Initialize();
+        client.AuthenticateAnonymous(Ok, Fail);
+        host.Step();
+        var first = BackendSettings.Load(BackendClient.SettingsPath());
+        Assert.NotEmpty(first.PlayerId);
+        client.Initialize();
+        client.AuthenticateAnonymous(Ok, Fail);
+        host.Step();
+        Assert.Equal(first.PlayerId, BackendSettings.Load(BackendClient.SettingsPath()).PlayerId);
+        Assert.Equal(events[0], events[1]);
+    }
+
+    [Fact]
+    public void A_posted_score_comes_back_in_the_page()
+    {
+        client.Initialize();
+        client.AuthenticateAnonymous(Ok, Fail);
+        client.LeaderboardService.PostScoreToLeaderboard("tide_breaker", 42, """{"name": "ANN", "characterId": "c"}""", Ok, Fail);
+        client.LeaderboardService.GetGlobalLeaderboardPage("tide_breaker", LeaderboardSortOrder.HighToLow, 0, 100, Ok, Fail);
+        host.Step();
+        Assert.Equal(3, events.Count);
+        Assert.Contains("\"score\":42", events[2]);
+        Assert.Contains("\"ANN\"", events[2]);
+    }
+
+    [Fact]
+    public void Requests_before_initialising_or_signing_in_fail_through_the_failure_callback()
+    {
+        client.LeaderboardService.GetGlobalLeaderboardPage("tide_breaker", LeaderboardSortOrder.HighToLow, 0, 100, Ok, Fail);
+        client.Initialize();
+        client.LeaderboardService.PostScoreToLeaderboard("tide_breaker", 1, """{"name": "A", "characterId": "c"}""", Ok, Fail);
+        host.Step();
+        Assert.Equal(["fail 900 client not initialised", "fail 403 not signed in"], events);
+    }
+}

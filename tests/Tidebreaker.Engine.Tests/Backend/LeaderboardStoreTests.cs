@@ -1,0 +1,125 @@
+using System.Text.Json;
+using Tidebreaker.Leaderboard;
+
+namespace Tidebreaker.Engine.Tests.Backend;
+
+public sealed class LeaderboardStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly LeaderboardStore store;
+
+    public LeaderboardStoreTests()
+    {
+        store = new LeaderboardStore(Path.Combine(dir, "lb.db"));
+    }
+
+    public void Dispose()
+    {
+        store.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private static string Extra(string name) => $$"""{"name": "{{name}}", "characterId": "c-1"}""";
+
+    [Fact]
+    public void One_best_score_per_player_highest_first_ties_to_the_earlier_score()
+    {
+        var a = store.CreateAnonymousPlayer(0).PlayerId;
+        var b = store.CreateAnonymousPlayer(0).PlayerId;
+        var c = store.CreateAnonymousPlayer(0).PlayerId;
+        store.PostScore(a, "tide_breaker", 10, Extra("A"), 1);
+        store.PostScore(b, "tide_breaker", 30, Extra("B"), 2);
+        store.PostScore(c, "tide_breaker", 30, Extra("C"), 3);
+        Assert.False(store.PostScore(a, "tide_breaker", 5, Extra("A"), 4)); // lower: kept 10
+        Assert.True(store.PostScore(a, "tide_breaker", 40, Extra("A2"), 5));
+        var page = store.GetPage("tide_breaker", highToLow: true, 0, 100);
+        Assert.Equal([(a, 40L, 1), (b, 30L, 2), (c, 30L, 3)], page.Select(e => (e.PlayerId, e.Score, e.Rank)));
+        Assert.Equal(3, store.Count("tide_breaker"));
+        Assert.Equal([b, c, a], store.GetPage("tide_breaker", highToLow: false, 0, 100).Select(e => e.PlayerId));
+    }
+
+    [Fact]
+    public void Pages_are_bounded_and_ranked_from_their_first_index()
+    {
+        for (var i = 0; i < 5; i++) store.PostScore(store.CreateAnonymousPlayer(0).PlayerId, "b", i, Extra("P"), i);
+        var page = store.GetPage("b", true, 1, 2);
+        Assert.Equal([(3L, 2), (2L, 3)], page.Select(e => (e.Score, e.Rank)));
+        Assert.Empty(store.GetPage("b", true, 10, 20));
+    }
+
+    [Theory]
+    [InlineData(-1, """{"name": "A", "characterId": "c"}""")]
+    [InlineData(3000000000, """{"name": "A", "characterId": "c"}""")]
+    [InlineData(1, """[1, 2]""")]
+    [InlineData(1, """{"name": "A"}""")]
+    [InlineData(1, """{"name": 5, "characterId": "c"}""")]
+    [InlineData(1, """{"name": "A", "characterId": "c", "admin": "yes"}""")]
+    [InlineData(1, """{"name": "A", "characterId": """)]
+    public void Bad_posts_are_refused_and_store_nothing(long score, string extra)
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        Assert.Throws<ArgumentException>(() => store.PostScore(p, "b", score, extra, 0));
+        Assert.Equal(0, store.Count("b"));
+    }
+
+    [Theory]
+    [InlineData(-1, 5)]
+    [InlineData(5, 4)]
+    [InlineData(0, 101)]
+    public void Bad_page_bounds_are_refused(int first, int last) =>
+        Assert.Throws<ArgumentException>(() => store.GetPage("b", true, first, last));
+
+    [Fact]
+    public void Only_a_hash_of_the_token_is_stored_and_tokens_identify_their_player()
+    {
+        var identity = store.CreateAnonymousPlayer(0);
+        Assert.Equal(identity.PlayerId, store.PlayerForToken(identity.Token));
+        Assert.Null(store.PlayerForToken(identity.Token + "x"));
+        Assert.Null(store.PlayerForToken(""));
+        store.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Assert.DoesNotContain(identity.Token, File.ReadAllText(Path.Combine(dir, "lb.db")) + ReadWal());
+    }
+
+    private string ReadWal() => File.Exists(Path.Combine(dir, "lb.db-wal")) ? File.ReadAllText(Path.Combine(dir, "lb.db-wal")) : "";
+
+    [Fact]
+    public void Page_text_has_the_shape_the_game_reads()
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        store.PostScore(p, "b", 7, """{"name": "A\"B", "characterId": "c-1"}""", 0);
+        using var doc = JsonDocument.Parse(LeaderboardStore.PageJson(store.GetPage("b", true, 0, 100), 1234));
+        var data = doc.RootElement.GetProperty("data");
+        Assert.Equal("PLAYER", data.GetProperty("entryType").GetString());
+        Assert.Equal(1234, data.GetProperty("serverTime").GetInt64());
+        var entry = data.GetProperty("leaderboard")[0];
+        Assert.Equal(p, entry.GetProperty("playerId").GetString());
+        Assert.Equal(7, entry.GetProperty("score").GetInt32());
+        Assert.Equal("A\"B", entry.GetProperty("data").GetProperty("name").GetString());
+        Assert.Equal(1, entry.GetProperty("rank").GetInt32());
+    }
+
+    [Fact]
+    public void A_damaged_database_is_kept_aside_and_a_new_one_started()
+    {
+        var path = Path.Combine(dir, "bad.db");
+        File.WriteAllText(path, "this is not a database, just some text that fills the header and more");
+        var errors = new List<string>();
+        using var fresh = LeaderboardStore.OpenOrRecover(path, errors.Add, () => 99);
+        Assert.Single(errors);
+        Assert.Contains("bad.db.corrupt-99", errors[0]);
+        Assert.True(File.Exists(path + ".corrupt-99"));
+        Assert.Equal(0, fresh.Count("b"));
+    }
+
+    [Fact]
+    public void Scores_survive_reopening()
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        store.PostScore(p, "b", 12, Extra("A"), 0);
+        store.Dispose();
+        using var again = new LeaderboardStore(Path.Combine(dir, "lb.db"));
+        Assert.Equal(12, again.GetPage("b", true, 0, 0)[0].Score);
+    }
+}

@@ -18,9 +18,16 @@ public sealed class BackendClient : Component
     /// <summary>Where the client's settings file is; tests point it elsewhere.</summary>
     public static Func<string> SettingsPath { get; set; } = () => BackendSettings.DefaultPath;
 
-    /// <summary>Makes the transport for the settings; the default is the embedded backend.</summary>
-    public static Func<BackendSettings, string, IBackendTransport> TransportFactory { get; set; } =
-        (_, settingsPath) => new EmbeddedBackend(EmbeddedBackend.DefaultDatabasePath, settingsPath);
+    /// <summary>Makes the transport for the settings: a server when they name one, else the embedded backend.</summary>
+    public static Func<BackendSettings, string, IBackendTransport> TransportFactory { get; set; } = DefaultTransport;
+
+    public static IBackendTransport DefaultTransport(BackendSettings settings, string settingsPath)
+    {
+        if (settings.Server.Length == 0) return new EmbeddedBackend(EmbeddedBackend.DefaultDatabasePath, settingsPath);
+        if (HttpBackend.ServerAddress(settings) is { } server) return new HttpBackend(server, settingsPath);
+        Log.Error($"backend server address '{settings.Server}' is not an http or https address; using the embedded backend");
+        return new EmbeddedBackend(EmbeddedBackend.DefaultDatabasePath, settingsPath);
+    }
 
     public IBackendTransport? Transport { get; private set; }
     public bool IsInitialized => Transport is not null;

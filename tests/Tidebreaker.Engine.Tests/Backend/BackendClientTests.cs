@@ -23,7 +23,7 @@ public sealed class BackendClientTests : IDisposable
     public void Dispose()
     {
         BackendClient.SettingsPath = () => BackendSettings.DefaultPath;
-        BackendClient.TransportFactory = (_, path) => new EmbeddedBackend(EmbeddedBackend.DefaultDatabasePath, path);
+        BackendClient.TransportFactory = BackendClient.DefaultTransport;
         EmbeddedBackend.CloseAll();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         content.Dispose();

@@ -37,6 +37,7 @@ public sealed class Runtime
 
     public AssetDatabase Assets { get; }
     public Rendering.WorldDrawing World { get; internal set; } = null!;
+    public Audio.AudioSystem Audio { get; internal set; } = null!;
     public RoutineScheduler Routines { get; } = new();
     public DelayedCalls DelayedCalls { get; } = new();
     public MainThread MainThread { get; } = new();

@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (AppSettings.TargetFrameRate > 0) Raylib.SetTargetFPS(AppSettings.TargetFrameRate);
         UpdateScreenSize();
+        Audio.AudioDevice.Open();
         Runtime = new Runtime(contentRoot, gameAssemblies) { InputSource = new WindowInput() };
     }
 
@@ -89,6 +90,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Fonts.UnloadAll();
+        Audio.AudioDevice.Close();
         Raylib.CloseWindow();
     }
 }

@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace Tidebreaker.Engine.Audio;
+
+/// <summary>
+/// The sound output. Only the window host opens it; with no device (headless, or none found) the game
+/// runs silent: sources keep their state, nothing is heard, and that is logged once.
+/// </summary>
+public static class AudioDevice
+{
+    private static readonly Dictionary<string, Sound> Sounds = new();
+    private static bool warned;
+
+    public static bool Ready { get; private set; }
+
+    public static void Open()
+    {
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready) WarnSilent("no audio device found");
+    }
+
+    public static void Close()
+    {
+        if (!Ready) return;
+        foreach (var s in Sounds.Values) Raylib.UnloadSound(s);
+        Sounds.Clear();
+        Raylib.CloseAudioDevice();
+        Ready = false;
+    }
+
+    internal static void WarnSilent(string why)
+    {
+        if (warned) return;
+        warned = true;
+        Log.Info($"audio: {why}; the game runs silent");
+    }
+
+    /// <summary>The loaded sound of a clip, or null when silent or unreadable.</summary>
+    internal static Sound? SoundOf(AudioClip clip)
+    {
+        if (!Ready)
+        {
+            WarnSilent("no audio device is open");
+            return null;
+        }
+        if (Sounds.TryGetValue(clip.File, out var sound)) return sound;
+        var path = Runtime.Current.Assets.FullPath(clip.File);
+        sound = Raylib.LoadSound(path);
+        if (sound.FrameCount == 0)
+        {
+            Log.Error($"audio: could not load sound {clip.File}");
+            return null;
+        }
+        Sounds[clip.File] = sound;
+        return sound;
+    }
+}

@@ -29,6 +29,9 @@ public static class AudioDevice
         Ready = false;
     }
 
+    /// <summary>Each runtime says once that it is silent.</summary>
+    internal static void ResetWarning() => warned = false;
+
     internal static void WarnSilent(string why)
     {
         if (warned) return;

@@ -104,6 +104,7 @@ public sealed class AudioSystem : IFrameSystem
     public static void Install(Runtime runtime)
     {
         runtime.Audio = new AudioSystem();
+        AudioDevice.ResetWarning();
         runtime.AddSystem(FramePhase.Ui, runtime.Audio);
     }
 

@@ -18,7 +18,7 @@ internal static class ObjectBuilder
 
     public static List<SceneObject> Build(IEnumerable<JsonElement> roots, ReadContext ctx, TypeRegistry types, bool asTemplate)
     {
-        var pending = new List<(Component Component, JsonElement Fields, string ObjectName)>();
+        var pending = new List<(Component Component, JsonElement? Fields, string ObjectName)>();
         var built = roots.Select(r => CreateTree(r, ctx, types, asTemplate, pending)).ToList();
         foreach (var (component, fields, objectName) in pending)
         {
@@ -26,13 +26,16 @@ internal static class ObjectBuilder
             ctx.Field = null;
             try
             {
-                ValueReader.Populate(component, fields, ctx);
+                if (fields is { } stored) ValueReader.Populate(component, stored, ctx);
             }
             catch (ContentException) { throw; }
             catch (Exception e)
             {
                 throw ctx.Error($"{component.GetType().Name} could not load: {e.Message}", e);
             }
+            ctx.Field = null;
+            if (component is IContentValidated validated && validated.ValidateContent() is { } problem)
+                throw ctx.Error($"{component.GetType().Name}: {problem}");
         }
         ctx.ObjectName = null;
         var ids = new Dictionary<string, object>(ctx.Ids);
@@ -51,7 +54,7 @@ internal static class ObjectBuilder
     }
 
     private static SceneObject CreateTree(JsonElement json, ReadContext ctx, TypeRegistry types, bool asTemplate,
-        List<(Component, JsonElement, string)> pending)
+        List<(Component, JsonElement?, string)> pending)
     {
         if (json.ValueKind != JsonValueKind.Object) throw ctx.Error("an object must be a JSON object");
         var name = json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "Object";
@@ -102,7 +105,8 @@ internal static class ObjectBuilder
                 }
                 component.Attach(obj);
                 obj.components.Add(component);
-                if (c.TryGetProperty("fields", out var fields)) pending.Add((component, fields, name));
+                // Every component is visited after reading, so those without fields are checked too.
+                pending.Add((component, c.TryGetProperty("fields", out var fields) ? fields : null, name));
             }
         }
 

@@ -1,0 +1,5 @@
+namespace Tovel.ScriptableObjects.Events;
+
+public sealed class GameObjectEvent : GenericGameEvent<GameObjectEventDto>;
+
+public sealed class GameObjectEventListener : GenericGameEventListener<GameObjectEventDto>;

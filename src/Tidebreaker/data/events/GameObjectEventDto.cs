@@ -1,0 +1,10 @@
+using Tidebreaker.Engine;
+
+namespace Tovel.ScriptableObjects.Events;
+
+public sealed class GameObjectEventDto : BaseGameEventDto
+{
+    public SceneObject? GameObject;
+    /// <summary>The channel this payload is raised on.</summary>
+    public GameObjectEvent? GameObjectEvent;
+}

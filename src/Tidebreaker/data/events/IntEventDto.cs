@@ -1,0 +1,6 @@
+namespace Tovel.ScriptableObjects.Events;
+
+public sealed class IntEventDto : BaseGameEventDto
+{
+    public int Value;
+}

@@ -1,0 +1,7 @@
+namespace Tovel.ScriptableObjects.Events;
+
+public sealed class LeaderboardExtraDataDTO
+{
+    public string? name;
+    public string? characterId;
+}

@@ -89,6 +89,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Fonts.UnloadAll();
+        TextureCache.UnloadAll();
         Raylib.CloseWindow();
     }
 }

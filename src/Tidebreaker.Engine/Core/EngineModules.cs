@@ -9,5 +9,6 @@ internal static class EngineModules
         _ => AudioClip.Register(),
         Rendering.WorldDrawing.Install,
         Audio.AudioSystem.Install,
+        World.Physics2D.Install,
     ];
 }

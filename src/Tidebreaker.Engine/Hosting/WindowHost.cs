@@ -91,6 +91,7 @@ public sealed class WindowHost : IDisposable
     {
         Fonts.UnloadAll();
         Audio.AudioDevice.Close();
+        TextureCache.UnloadAll();
         Raylib.CloseWindow();
     }
 }

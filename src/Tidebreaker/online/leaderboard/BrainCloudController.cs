@@ -1,0 +1,104 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.Backend;
+using Tidebreaker.Engine.Content;
+using Tovel.ScriptableObjects.Events;
+
+namespace Tovel;
+
+/// <summary>Signs in to the backend, posts each run's score and hands fetched leaderboard pages to the screens.</summary>
+public sealed class BrainCloudController : Component
+{
+    private static readonly string LeaderboardId = "tide_breaker";
+
+    private static readonly JsonSerializerOptions PageOptions = new() { IncludeFields = true };
+
+    public static BackendClient? Bc;
+
+    [Stored] private BrainCloudLeaderboardEvent? GlobalScoresUpdatedEvent = null;
+
+    protected override void OnCreate()
+    {
+        Bc = GetComponent<BackendClient>();
+        if (Bc is null)
+        {
+            Log.Error("[BrainCloudController] no backend client on this object");
+            return;
+        }
+        Bc.Initialize();
+        Bc.AuthenticateAnonymous(
+            (_, _) => Log.Info("anonymous authentication complete"),
+            (status, reason, message, _) => Log.Error($"Auth Failed | {status}  {reason}  {message}"),
+            this);
+    }
+
+    public static void SubmitScoreToLeaderboard(long score, string? name, string? characterId)
+    {
+        if (!EngineObject.IsAlive(Bc))
+        {
+            Log.Error("failed score submission: no backend client");
+            return;
+        }
+        Bc!.LeaderboardService.PostScoreToLeaderboard(LeaderboardId, score, ExtraData(name, characterId),
+            (_, _) => Log.Info("successful score submission"),
+            (status, _, message, _) => Log.Error($"failed score submission: {status} {message}"));
+    }
+
+    public void GetLeaderboardScores()
+    {
+        if (!EngineObject.IsAlive(Bc))
+        {
+            Log.Error("failed to retrieve leaderboard: no backend client");
+            return;
+        }
+        Bc!.LeaderboardService.GetGlobalLeaderboardPage(LeaderboardId, LeaderboardSortOrder.HighToLow, 0, 100,
+            (json, _) => OnPage(json),
+            (status, _, message, _) => Log.Error($"failed to retrieve leaderboard: {status} {message}"));
+    }
+
+    private void OnPage(string json)
+    {
+        Log.Info(json);
+        if (ReadPage(json) is not { } page)
+        {
+            Log.Error("failed to retrieve leaderboard: the response is not a leaderboard page");
+            return;
+        }
+        GlobalScoresUpdatedEvent?.Raise(new LeaderboardResponsesDTO { data = page.data });
+    }
+
+    /// <summary>Reads a page; absent parts become empty values so the screens never meet a hole. Null when it is not a page.</summary>
+    public static LeaderboardResponsesDTO? ReadPage(string json)
+    {
+        LeaderboardResponsesDTO? page;
+        try
+        {
+            page = JsonSerializer.Deserialize<LeaderboardResponsesDTO>(json, PageOptions);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        if (page is null) return null;
+        page.data ??= new LeaderboardDataDTO();
+        page.data.leaderboard ??= new List<LeaderboardDTO>();
+        page.data.leaderboard.RemoveAll(e => e is null);
+        foreach (var entry in page.data.leaderboard) entry.data ??= new LeaderboardExtraDataDTO();
+        return page;
+    }
+
+    /// <summary>{"name": "...", "characterId": "..."}: values escaped as JSON strings, absent ones empty.</summary>
+    public static string ExtraData(string? name, string? characterId)
+    {
+        var text = new StringBuilder("{\"name\": ");
+        AppendString(text, name);
+        text.Append(", \"characterId\": ");
+        AppendString(text, characterId);
+        return text.Append('}').ToString();
+    }
+
+    private static void AppendString(StringBuilder text, string? value) =>
+        text.Append('"').Append(JsonEncodedText.Encode(value ?? "", JavaScriptEncoder.UnsafeRelaxedJsonEscaping)).Append('"');
+}

@@ -1,0 +1,100 @@
+using Tidebreaker.Engine.Backend;
+using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Testing;
+using Tovel;
+using Tovel.ScriptableObjects.Events;
+
+namespace Tidebreaker.Tests.Online;
+
+/// <summary>Keeps the pages a leaderboard channel delivers.</summary>
+public sealed class PageCatcher : Tidebreaker.Engine.Component
+{
+    public readonly List<LeaderboardResponsesDTO> Pages = new();
+    public void Catch(LeaderboardResponsesDTO page) => Pages.Add(page);
+}
+
+public sealed class BrainCloudControllerTests : IDisposable
+{
+    private readonly TempContent content = new();
+
+    public BrainCloudControllerTests()
+    {
+        var settings = Path.Combine(content.Root, "config", BackendSettings.FileName);
+        BackendClient.SettingsPath = () => settings;
+        BackendClient.TransportFactory = (_, path) => new EmbeddedBackend(Path.Combine(content.Root, "data", "lb.db"), path);
+        content.Write("events/scores.asset.json", """{ "type": "BrainCloudLeaderboardEvent" }""")
+            .Write("scenes/S.scene.json", """
+                { "objects": [
+                  { "name": "Backend", "components": [ { "type": "BackendClient" },
+                      { "type": "BrainCloudController", "id": "controller", "fields": { "GlobalScoresUpdatedEvent": "events/scores.asset.json" } } ] },
+                  { "name": "Screen", "components": [ { "type": "PageCatcher", "id": "catcher" },
+                      { "type": "BrainCloudLeaderboardEventListener", "fields": { "GameEvent": "events/scores.asset.json",
+                        "Response": [ { "target": "#catcher", "method": "Catch" } ] } } ] } ] }
+                """);
+    }
+
+    public void Dispose()
+    {
+        BackendClient.SettingsPath = () => BackendSettings.DefaultPath;
+        BackendClient.TransportFactory = BackendClient.DefaultTransport;
+        BrainCloudController.Bc = null;
+        EmbeddedBackend.CloseAll();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        content.Dispose();
+    }
+
+    [Theory]
+    [InlineData("ANN", "c-1", """{"name": "ANN", "characterId": "c-1"}""")]
+    [InlineData("A\"B\\C", "c", """{"name": "A\"B\\C", "characterId": "c"}""")]
+    [InlineData("tab\there", null, """{"name": "tab\there", "characterId": ""}""")]
+    [InlineData(null, null, """{"name": "", "characterId": ""}""")]
+    public void Extra_data_is_one_json_object_with_escaped_values(string? name, string? character, string expected) =>
+        Assert.Equal(expected, BrainCloudController.ExtraData(name, character));
+
+    [Theory]
+    [InlineData("""{"status": 200}""", 0)]
+    [InlineData("""{"data": {"entryType": "PLAYER"}}""", 0)]
+    [InlineData("""{"data": {"leaderboard": [{"score": 3}]}}""", 1)]
+    public void Pages_with_missing_parts_read_as_empty_values(string json, int entries)
+    {
+        var page = BrainCloudController.ReadPage(json)!;
+        Assert.Equal(entries, page.data!.leaderboard!.Count);
+        Assert.All(page.data.leaderboard, e => Assert.NotNull(e.data));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("null")]
+    [InlineData("""{"data": {"leaderboard": [{"score": 99999999999}]}}""")]
+    public void Text_that_is_not_a_page_reads_as_nothing(string json) => Assert.Null(BrainCloudController.ReadPage(json));
+
+    [Fact]
+    public void A_posted_score_comes_back_on_the_channel_in_a_later_frame()
+    {
+        using var log = new LogCapture();
+        var host = content.Host(typeof(Tovel.GameAssembly).Assembly, typeof(PageCatcher).Assembly);
+        var scene = host.Load("S");
+        var controller = scene.FindRoot("Backend")!.GetComponent<BrainCloudController>()!;
+        var catcher = scene.FindRoot("Screen")!.GetComponent<PageCatcher>()!;
+        BrainCloudController.SubmitScoreToLeaderboard(0, "ZED", "c-9");
+        controller.GetLeaderboardScores();
+        controller.GetLeaderboardScores();
+        Assert.Empty(catcher.Pages);
+        host.Step();
+        Assert.Equal(2, catcher.Pages.Count);
+        var entry = Assert.Single(catcher.Pages[0].data!.leaderboard!);
+        Assert.Equal((0, "ZED", "c-9"), (entry.score, entry.data!.name, entry.data.characterId));
+        Assert.Contains("anonymous authentication complete", log.Lines.Select(l => l.Message));
+        Assert.Contains("successful score submission", log.Lines.Select(l => l.Message));
+    }
+
+    [Fact]
+    public void Posts_and_fetches_without_a_live_client_are_logged_and_dropped()
+    {
+        using var log = new LogCapture();
+        BrainCloudController.Bc = null;
+        BrainCloudController.SubmitScoreToLeaderboard(5, "A", "c");
+        new BrainCloudController().GetLeaderboardScores();
+        Assert.Equal(2, log.Errors.Count());
+    }
+}

@@ -29,7 +29,7 @@ public sealed class DelayedCalls
             Log.Error($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        pending.Add(new Pending { Target = target, Name = methodName, Method = method, DueAt = Time.ScaledSeconds + delay, Order = order++ });
+        pending.Add(new Pending { Target = target, Name = methodName, Method = method, DueAt = FrameTime.ScaledSeconds + delay, Order = order++ });
     }
 
     internal void Cancel(Component target, string name)
@@ -60,7 +60,7 @@ public sealed class DelayedCalls
     internal void RunDue()
     {
         if (pending.Count == 0) return;
-        var now = Time.ScaledSeconds;
+        var now = FrameTime.ScaledSeconds;
         // Due calls run in due-time order; one scheduled during this step waits for the next frame.
         var due = pending.Where(p => !p.Cancelled && p.DueAt <= now).OrderBy(p => p.DueAt).ThenBy(p => p.Order).ToList();
         foreach (var p in due)

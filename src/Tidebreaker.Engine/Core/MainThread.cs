@@ -13,11 +13,11 @@ public sealed class MainThread
 
     public int Pending => queue.Count;
 
-    public void Post(string what, Action work) => queue.Enqueue((Time.FrameCount, what, work));
+    public void Post(string what, Action work) => queue.Enqueue((FrameTime.FrameCount, what, work));
 
     internal void RunDue()
     {
-        var frame = Time.FrameCount;
+        var frame = FrameTime.FrameCount;
         var count = queue.Count;
         for (var i = 0; i < count && queue.TryDequeue(out var item); i++)
         {

@@ -40,7 +40,7 @@ public sealed class RoutineScheduler
 
     internal void RunFramePhase()
     {
-        var frame = Time.FrameCount;
+        var frame = FrameTime.FrameCount;
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
@@ -53,8 +53,8 @@ public sealed class RoutineScheduler
 
     internal void RunSecondsPhase()
     {
-        var frame = Time.FrameCount;
-        var now = Time.ScaledSeconds;
+        var frame = FrameTime.FrameCount;
+        var now = FrameTime.ScaledSeconds;
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
@@ -65,7 +65,7 @@ public sealed class RoutineScheduler
 
     internal void RunEndOfFramePhase()
     {
-        var frame = Time.FrameCount;
+        var frame = FrameTime.FrameCount;
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
@@ -103,7 +103,7 @@ public sealed class RoutineScheduler
             Finish(routine);
             return;
         }
-        routine.WaitFrame = Time.FrameCount;
+        routine.WaitFrame = FrameTime.FrameCount;
         routine.WaitedInEndPhase = endPhase;
         switch (routine.Body.Current)
         {
@@ -112,7 +112,7 @@ public sealed class RoutineScheduler
                 break;
             case WaitForSeconds s:
                 routine.Wait = WaitKind.Seconds;
-                routine.ResumeAt = Time.ScaledSeconds + s.Seconds;
+                routine.ResumeAt = FrameTime.ScaledSeconds + s.Seconds;
                 break;
             case WaitForEndOfFrame:
                 routine.Wait = WaitKind.EndOfFrame;

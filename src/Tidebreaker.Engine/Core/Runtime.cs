@@ -24,7 +24,7 @@ public sealed class Runtime
     public Runtime(string contentRoot, IEnumerable<Assembly> gameAssemblies)
     {
         current = this;
-        Time.Reset();
+        FrameTime.Reset();
         Input.Reset();
         keptScene.IsLoaded = true;
         var assemblies = gameAssemblies.Append(typeof(Runtime).Assembly).Distinct().ToList();
@@ -71,7 +71,7 @@ public sealed class Runtime
     /// <summary>Runs one frame in the order written on <see cref="FramePhase"/>.</summary>
     public void RunFrame(float deltaTime)
     {
-        Time.Advance(deltaTime);
+        FrameTime.Advance(deltaTime);
         Input.BeginFrame(InputSource);
         RunFirstFrameSteps();
         RunUpdates();
@@ -80,8 +80,8 @@ public sealed class Runtime
         Routines.RunEndOfFramePhase();
         DelayedCalls.RunDue();
         MainThread.RunDue();
-        Tick(uiSystems, Time.DeltaTime);
-        Tick(physicsSystems, Time.DeltaTime);
+        Tick(uiSystems, FrameTime.DeltaTime);
+        Tick(physicsSystems, FrameTime.DeltaTime);
         Compact();
         if (pendingScene is not null)
         {
@@ -274,7 +274,7 @@ public sealed class Runtime
 
     private void RunFirstFrameSteps()
     {
-        var frame = Time.FrameCount;
+        var frame = FrameTime.FrameCount;
         var count = firstFrame.Count;
         for (var i = 0; i < count; i++)
         {
@@ -323,7 +323,7 @@ public sealed class Runtime
                 c.enableCalled = true;
                 if (!c.started && c.firstFramePendingSince < 0)
                 {
-                    c.firstFramePendingSince = Time.FrameCount;
+                    c.firstFramePendingSince = FrameTime.FrameCount;
                     firstFrame.Add(c);
                 }
                 break;

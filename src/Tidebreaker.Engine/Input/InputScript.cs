@@ -60,7 +60,7 @@ public sealed partial class InputScript : IInputSource
     public void Poll(InputFrame frame)
     {
         Inner?.Poll(frame);
-        var now = Time.FrameCount;
+        var now = FrameTime.FrameCount;
         foreach (var (at, action) in actions)
         {
             if (at != now) continue;

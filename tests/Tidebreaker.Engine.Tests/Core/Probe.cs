@@ -40,7 +40,7 @@ public sealed class Probe : Component
     {
         for (var i = 0; i < n; i++)
         {
-            Write($"step {i} @{Time.FrameCount}");
+            Write($"step {i} @{FrameTime.FrameCount}");
             yield return null;
         }
     }

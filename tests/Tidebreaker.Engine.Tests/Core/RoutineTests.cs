@@ -36,14 +36,14 @@ public sealed class RoutineTests : IDisposable
         var log = new List<string>();
         IEnumerator Child()
         {
-            log.Add($"child @{Time.FrameCount}");
+            log.Add($"child @{FrameTime.FrameCount}");
             yield return null;
-            log.Add($"child end @{Time.FrameCount}");
+            log.Add($"child end @{FrameTime.FrameCount}");
         }
         IEnumerator Parent()
         {
             yield return probe.StartRoutine(Child());
-            log.Add($"parent @{Time.FrameCount}");
+            log.Add($"parent @{FrameTime.FrameCount}");
         }
         probe.StartRoutine(Parent());
         host.Step();
@@ -57,7 +57,7 @@ public sealed class RoutineTests : IDisposable
         IEnumerator Wait()
         {
             yield return new WaitForSeconds(0.05f);
-            resumed = Time.FrameCount;
+            resumed = FrameTime.FrameCount;
         }
         host.FrameTime = 0.01f;
         probe.StartRoutine(Wait());
@@ -75,7 +75,7 @@ public sealed class RoutineTests : IDisposable
         {
             yield return null;
             yield return WaitForEndOfFrame.Instance;
-            at = Time.FrameCount;
+            at = FrameTime.FrameCount;
         }
         probe.StartRoutine(Wait());
         host.Step();

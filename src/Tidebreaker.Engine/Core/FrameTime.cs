@@ -1,7 +1,7 @@
 namespace Tidebreaker.Engine;
 
 /// <summary>Frame time and scaled time since start. Time since start survives scene loads.</summary>
-public static class Time
+public static class FrameTime
 {
     /// <summary>Scaled duration of the last frame in seconds.</summary>
     public static float DeltaTime { get; private set; }

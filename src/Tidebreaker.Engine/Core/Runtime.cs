@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Tidebreaker.Engine.Content;
 
@@ -167,7 +168,27 @@ public sealed class Runtime
 
     // ---- objects ----
 
-    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Instantiate(template, null, parent);
+
+    /// <summary>A copy placed at a world position and rotation before its creation and enabling steps run.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation, Transform? parent = null) =>
+        Instantiate(template, (position, rotation), parent);
+
+    /// <summary>A new empty object in the active scene, at the top or under a parent.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        var scene = parent?.SceneObject.Scene ?? ActiveScene ?? keptScene;
+        if (parent is null) scene.AddRoot(obj);
+        else
+        {
+            obj.Scene = scene;
+            obj.Transform.SetParent(parent, keepWorldPosition: false);
+        }
+        return obj;
+    }
+
+    private SceneObject Instantiate(SceneObject template, (Vector3 Position, float Rotation)? pose, Transform? parent)
     {
         var copy = Assets.Copy(template);
         copy.Name = template.Name + SceneObject.CloneSuffix;
@@ -176,6 +197,11 @@ public sealed class Runtime
         foreach (var o in copy.SelfAndDescendants()) o.Scene = scene;
         if (parent is not null) copy.Transform.SetParent(parent, keepWorldPosition: false);
         else scene.AddRoot(copy);
+        if (pose is { } placed)
+        {
+            copy.Transform.Position = placed.Position;
+            copy.Transform.Rotation = placed.Rotation;
+        }
         if (copy.ActiveInHierarchy) Activated(copy);
         return copy;
     }

@@ -140,6 +140,9 @@ public sealed class SceneObject : EngineObject
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
         Runtime.Current.Instantiate(template, parent);
 
+    public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, float rotation, Transform? parent = null) =>
+        Runtime.Current.Instantiate(template, position, rotation, parent);
+
     public static void Destroy(SceneObject? obj)
     {
         if (IsAlive(obj)) Runtime.Current.Destroy(obj!);

@@ -62,6 +62,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        KeepSceneRoots(parent);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -72,6 +73,15 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
+    }
+
+    // A scene lists only its top-level objects: moving in or out of a parent moves out of or into that list.
+    private void KeepSceneRoots(Transform? newParent)
+    {
+        var scene = SceneObject.Scene;
+        if (scene is null || SceneObject.IsDestroyed) return;
+        if (Parent is null && newParent is not null) scene.roots.Remove(SceneObject);
+        else if (Parent is not null && newParent is null && !scene.roots.Contains(SceneObject)) scene.roots.Add(SceneObject);
     }
 
     /// <summary>Direct child by name, or a path of names separated by '/'.</summary>

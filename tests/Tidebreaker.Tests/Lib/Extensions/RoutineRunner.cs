@@ -1,0 +1,6 @@
+using Tidebreaker.Engine;
+
+namespace Tidebreaker.Tests.Lib.Extensions;
+
+/// <summary>A bare component to run routines on.</summary>
+public sealed class RoutineRunner : Component;

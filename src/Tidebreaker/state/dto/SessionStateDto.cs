@@ -1,0 +1,7 @@
+namespace Tovel.GameState;
+
+public sealed class SessionStateDto
+{
+    public string? SessionId;
+    public long SessionStartTimestampUnixSeconds;
+}

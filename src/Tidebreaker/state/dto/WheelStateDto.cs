@@ -1,0 +1,6 @@
+namespace Tovel.GameState;
+
+public sealed class WheelStateDto
+{
+    public long NextSpinAvailableTimestampUnixSeconds;
+}

@@ -1,0 +1,61 @@
+using Tidebreaker.Engine;
+
+namespace Tidebreaker.Engine.Tests.Core;
+
+public class AtomicFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+
+    public AtomicFileTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string PathOf(string name) => Path.Combine(folder, name);
+
+    [Fact]
+    public void A_write_interrupted_part_way_leaves_the_old_file_whole_and_no_temporary_file()
+    {
+        var file = PathOf("state.json");
+        AtomicFile.WriteAllText(file, "old text");
+
+        Assert.Throws<IOException>(() => AtomicFile.Write(file, stream =>
+        {
+            stream.Write("new te"u8);
+            throw new IOException("disk full");
+        }));
+
+        Assert.Equal("old text", File.ReadAllText(file));
+        Assert.Equal(["state.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Text_is_written_as_utf8_without_a_byte_order_mark()
+    {
+        var file = PathOf("a.json");
+        AtomicFile.WriteAllText(file, "é");
+        Assert.Equal([0xC3, 0xA9], File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void Moving_aside_names_the_file_by_label_and_time_and_never_overwrites()
+    {
+        DeviceClock.UtcNowSource = () => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        try
+        {
+            var file = PathOf("state.json");
+            File.WriteAllText(file, "first");
+            var one = AtomicFile.MoveAside(file, "corrupt");
+            File.WriteAllText(file, "second");
+            var two = AtomicFile.MoveAside(file, "corrupt");
+
+            Assert.Equal(file + ".corrupt-1767225600", one);
+            Assert.Equal(file + ".corrupt-1767225600-1", two);
+            Assert.Equal("first", File.ReadAllText(one));
+            Assert.Equal("second", File.ReadAllText(two));
+        }
+        finally
+        {
+            DeviceClock.Reset();
+        }
+    }
+}

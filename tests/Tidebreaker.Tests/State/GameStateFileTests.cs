@@ -1,0 +1,129 @@
+using System.Text;
+using Tidebreaker.Engine;
+using Tidebreaker.Testing;
+using Tovel.GameState;
+using GameStateAsset = Tovel.GameState.GameState;
+
+namespace Tidebreaker.Tests.State;
+
+public class GameStateFileTests : IDisposable
+{
+    private readonly SaveDirectory dir = new();
+    private readonly GameStateAsset game = new();
+
+    public void Dispose() => dir.Dispose();
+
+    [Fact]
+    public void Without_a_file_the_load_makes_the_folder_and_fresh_data_and_the_save_writes_utf8_without_bom()
+    {
+        game.Load();
+        Assert.True(Directory.Exists(dir.Folder));
+        Assert.False(File.Exists(dir.SaveFile));
+
+        game.Data.ScoresState.PlayerName = "ÉMILE";
+        game.Save();
+
+        var bytes = File.ReadAllBytes(dir.SaveFile);
+        Assert.NotEqual(0xEF, bytes[0]);
+        Assert.Contains("\"PlayerName\":\"ÉMILE\"", Encoding.UTF8.GetString(bytes));
+        Assert.Empty(dir.FilesBesideSave());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \r\n ")]
+    [InlineData("null")]
+    [InlineData("not json at all")]
+    [InlineData("""{"AccountState":""")]
+    [InlineData("""{"AccountState":{"Currencies":{"c":"many"}}}""")]
+    [InlineData("""{"ScoresState":{"Scores":{}}}""")]
+    [InlineData("""{"ScoresState":{"Scores":[99999999999]}}""")]
+    public void A_damaged_file_is_kept_aside_and_the_game_goes_on_fresh(string damaged)
+    {
+        dir.WriteSave(damaged);
+        using var log = new LogCapture();
+
+        game.Load();
+
+        var aside = Assert.Single(dir.FilesBesideSave());
+        Assert.StartsWith("state.json.corrupt-", aside);
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(dir.Folder, aside)));
+        Assert.False(File.Exists(dir.SaveFile));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(dir.SaveFile, error);
+        Assert.Contains(aside, error);
+        Assert.Empty(game.Data.AccountState.Currencies);
+
+        game.Data.AccountState.Currencies["coins"] = 5;
+        game.Save();
+        var reloaded = new GameStateAsset();
+        reloaded.Load();
+        Assert.Equal(5, reloaded.Data.AccountState.Currencies["coins"]);
+    }
+
+    [Fact]
+    public void A_save_that_fails_part_way_leaves_the_previous_file_readable()
+    {
+        game.Load();
+        game.Data.AccountState.Currencies["coins"] = 1;
+        game.Save();
+        var before = File.ReadAllText(dir.SaveFile);
+
+        // A folder in the temporary file's place makes the next write fail before the replace.
+        Directory.CreateDirectory(dir.SaveFile + AtomicFile.TemporarySuffix);
+        game.Data.AccountState.Currencies["coins"] = 2;
+        Assert.ThrowsAny<Exception>(game.Save);
+
+        Assert.Equal(before, File.ReadAllText(dir.SaveFile));
+    }
+
+    [Fact]
+    public void After_a_failed_save_a_reload_keeps_what_is_in_memory()
+    {
+        game.Load();
+        game.Save();
+        Directory.CreateDirectory(dir.SaveFile + AtomicFile.TemporarySuffix);
+        game.Data.AccountState.Currencies["coins"] = 9;
+        Assert.ThrowsAny<Exception>(game.Save);
+
+        game.Load();
+
+        Assert.Equal(9, game.Data.AccountState.Currencies["coins"]);
+    }
+
+    [Fact]
+    public void Nothing_is_written_before_the_file_was_read()
+    {
+        dir.WriteSave("""{"ScoresState":{"PlayerName":"KEEP"}}""");
+        using var log = new LogCapture();
+
+        game.Save();
+
+        Assert.Contains("KEEP", File.ReadAllText(dir.SaveFile));
+        Assert.Contains(dir.SaveFile, Assert.Single(log.Errors));
+    }
+
+    [Theory]
+    [InlineData("DefaultCompany", "Tidebreaker", "TovelWorks/Tidebreaker")]
+    [InlineData("Acme", "Tide", "TovelWorks/Tidebreaker")]
+    [InlineData("", "Tidebreaker", "Tidebreaker")]
+    [InlineData("DefaultCompany", "", "TovelWorks")]
+    public void The_save_folder_renames_company_and_product(string company, string product, string expectedUnderRoot)
+    {
+        AppSettings.CompanyName = company;
+        AppSettings.ProductName = product;
+
+        var expected = Path.Combine(dir.Root, expectedUnderRoot, "state.json");
+        Assert.Equal(expected, game.GetSaveFilePath());
+
+        AppSettings.CompanyName = "Changed";
+        Assert.Equal(expected, game.GetSaveFilePath());
+    }
+
+    [Fact]
+    public void Every_occurrence_of_the_company_name_is_replaced()
+    {
+        AppSettings.DataRoot = Path.Combine(dir.Root, "DefaultCompany");
+        Assert.Equal(Path.Combine(dir.Root, "TovelWorks", "TovelWorks", "Tidebreaker", "state.json"), game.GetSaveFilePath());
+    }
+}

@@ -7,6 +7,7 @@ internal static class EngineModules
     [
         _ => Sprite.Register(),
         _ => AudioClip.Register(),
+        _ => World.SkeletonFile.Register(),
         Rendering.WorldDrawing.Install,
         Audio.AudioSystem.Install,
         World.Physics2D.Install,

@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Rendering;
+
+namespace Tidebreaker.Engine.World;
+
+public enum EffectKind { Move, Fade, Scale }
+
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutBack }
+
+/// <summary>
+/// One authored change over time, from Delay seconds after Play for Duration seconds:
+/// Move shifts the local position by By, Fade takes the alpha of every sprite, text and skeleton
+/// on the object and below it to Alpha, Scale takes the local scale to Scale.
+/// </summary>
+[Storable]
+public sealed class EffectStep
+{
+    public EffectKind Kind;
+    public float Delay;
+    public float Duration = 0.3f;
+    public Ease Ease;
+    public Vector3 By;
+    public float Alpha;
+    public Vector3 Scale = Vector3.One;
+}
+
+/// <summary>Plays an authored feedback sequence (move, fade, scale) on its object; steps overlap freely.</summary>
+public sealed class EffectPlayer : Component
+{
+    public List<EffectStep> Steps = new();
+    public bool PlayOnEnable;
+
+    private Routine? running;
+
+    public bool IsPlaying => running is { IsDone: false };
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    /// <summary>Starts the sequence from the object's current position, scale and alpha; a running one stops first.</summary>
+    public void Play()
+    {
+        Stop();
+        running = StartRoutine(Run());
+    }
+
+    /// <summary>Stops where it is.</summary>
+    public void Stop()
+    {
+        StopRoutine(running);
+        running = null;
+    }
+
+    private IEnumerator Run()
+    {
+        var position = Transform.LocalPosition;
+        var scale = Transform.LocalScale;
+        var alpha = Tints.Alpha(SceneObject);
+        var end = Steps.Count == 0 ? 0 : Steps.Max(s => s.Delay + Math.Max(0, s.Duration));
+        var elapsed = 0f;
+        while (true)
+        {
+            Apply(elapsed, position, scale, alpha);
+            if (elapsed >= end) yield break;
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+    }
+
+    private void Apply(float elapsed, Vector3 position, Vector3 scale, float? alpha)
+    {
+        foreach (var step in Steps)
+        {
+            if (elapsed < step.Delay) continue;
+            var t = step.Duration <= 0 ? 1 : Math.Clamp((elapsed - step.Delay) / step.Duration, 0, 1);
+            var e = Eased(step.Ease, t);
+            switch (step.Kind)
+            {
+                case EffectKind.Move: position += step.By * e; break;
+                case EffectKind.Scale: scale = Vector3.Lerp(scale, step.Scale, e); break;
+                case EffectKind.Fade when alpha is { } a: alpha = a + (step.Alpha - a) * e; break;
+            }
+        }
+        Transform.LocalPosition = position;
+        Transform.LocalScale = scale;
+        if (alpha is { } final && Steps.Any(s => s.Kind == EffectKind.Fade)) Tints.SetAlpha(SceneObject, final);
+    }
+
+    private static float Eased(Ease ease, float t) => ease switch
+    {
+        Ease.InQuad => t * t,
+        Ease.OutQuad => 1 - (1 - t) * (1 - t),
+        Ease.InOutQuad => t < 0.5f ? 2 * t * t : 1 - 2 * (1 - t) * (1 - t),
+        Ease.OutBack => 1 + 2.70158f * MathF.Pow(t - 1, 3) + 1.70158f * MathF.Pow(t - 1, 2),
+        _ => t,
+    };
+}
+
+/// <summary>The colour alpha of what an object and its children draw.</summary>
+internal static class Tints
+{
+    /// <summary>The alpha of the first drawn thing found, or none when nothing draws.</summary>
+    public static float? Alpha(SceneObject root)
+    {
+        foreach (var o in root.SelfAndDescendants())
+            foreach (var c in o.Components)
+                switch (c)
+                {
+                    case SpriteRenderer s: return s.Color.A;
+                    case WorldText t: return t.Color.A;
+                    case SkeletonAnimation k: return k.Color.A;
+                }
+        return null;
+    }
+
+    public static void SetAlpha(SceneObject root, float alpha)
+    {
+        foreach (var o in root.SelfAndDescendants())
+            foreach (var c in o.Components)
+                switch (c)
+                {
+                    case SpriteRenderer s: s.Color = s.Color.WithAlpha(alpha); break;
+                    case WorldText t: t.Color = t.Color.WithAlpha(alpha); break;
+                    case SkeletonAnimation k: k.Color = k.Color.WithAlpha(alpha); break;
+                }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tidebreaker.Engine.Rendering;
+
+namespace Tidebreaker.Engine.World;
+
+/// <summary>
+/// Shows a skeleton on its object and plays its animations every frame. The skeleton, its skin and
+/// its first animation come from content; game code drives <see cref="AnimationState"/> (track 0).
+/// </summary>
+public sealed class SkeletonAnimation : Component, IWorldDrawable
+{
+    public SkeletonData? SkeletonData;
+    public string InitialSkinName = "";
+    public string AnimationName = "";
+    public bool Loop = true;
+    public float TimeScale = 1f;
+    public Color Color = Color.White;
+    public int Order;
+
+    private SkeletonView? view;
+
+    /// <summary>Built on first use, so other components may reach it while the scene is being created.</summary>
+    public SkeletonView View =>
+        view ??= new SkeletonView(SkeletonData ?? throw new InvalidOperationException($"'{Name}' has no skeleton file set."),
+            InitialSkinName, AnimationName, Loop);
+
+    public Skeleton Skeleton => View.Skeleton;
+    public AnimationState AnimationState => View.AnimationState;
+
+    public int SortingOrder
+    {
+        get => Order;
+        set => Order = value;
+    }
+
+    public bool Visible => IsActiveAndEnabled && SkeletonData is not null && Color.A > 0;
+
+    /// <summary>The world box around what the skeleton shows now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var (min, max) = View.LocalBounds();
+            var m = ObjectMatrix();
+            Span<Vector3> corners =
+            [
+                Point(min, m), Point(max, m), Point(new Vector2(min.X, max.Y), m), Point(new Vector2(max.X, min.Y), m),
+            ];
+            return Bounds.Enclosing(corners);
+        }
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (SkeletonData is null) Log.Error($"SkeletonAnimation on '{Name}' has no skeleton file set");
+    }
+
+    protected internal override void OnEnable() => WorldDrawing.Current.Add(this);
+    protected internal override void OnDisable() => WorldDrawing.Current.Remove(this);
+
+    protected internal override void OnUpdate()
+    {
+        if (SkeletonData is not null) View.Update(Time.DeltaTime * TimeScale);
+    }
+
+    public void DrawWorld(Camera camera)
+    {
+        var ppu = camera.PixelsPerUnit;
+        var cam = camera.Transform.Position;
+        var toScreen = ObjectMatrix() * Matrix3x2.CreateTranslation(-cam.X, -cam.Y) * Matrix3x2.CreateScale(ppu, -ppu)
+            * Matrix3x2.CreateTranslation(Screen.Width / 2f, Screen.Height / 2f);
+        View.Draw(toScreen, Color);
+    }
+
+    private Matrix3x2 ObjectMatrix()
+    {
+        var s = Transform.LossyScale;
+        var p = Transform.Position;
+        return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(Transform.Rotation * MathF.PI / 180f)
+            * Matrix3x2.CreateTranslation(p.X, p.Y);
+    }
+
+    private static Vector3 Point(Vector2 local, Matrix3x2 m)
+    {
+        var w = Vector2.Transform(local, m);
+        return new Vector3(w, 0);
+    }
+}

@@ -67,7 +67,7 @@ public sealed class EffectPlayer : Component
             Apply(elapsed, position, scale, alpha);
             if (elapsed >= end) yield break;
             yield return null;
-            elapsed += Time.DeltaTime;
+            elapsed += FrameTime.DeltaTime;
         }
     }
 

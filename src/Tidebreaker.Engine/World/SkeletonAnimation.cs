@@ -60,7 +60,7 @@ public sealed class SkeletonAnimation : Component, IWorldDrawable
 
     protected internal override void OnUpdate()
     {
-        if (SkeletonData is not null) View.Update(Time.DeltaTime * TimeScale);
+        if (SkeletonData is not null) View.Update(FrameTime.DeltaTime * TimeScale);
     }
 
     public void DrawWorld(Camera camera)

@@ -12,6 +12,7 @@ public sealed class WindowHost : IDisposable
 
     private bool focused = true;
     private bool minimised;
+    private int appliedFrameRate;
 
     public WindowHost(string contentRoot, IEnumerable<Assembly> gameAssemblies, string title)
     {
@@ -21,7 +22,6 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (AppSettings.TargetFrameRate > 0) Raylib.SetTargetFPS(AppSettings.TargetFrameRate);
         UpdateScreenSize();
         Audio.AudioDevice.Open();
         Runtime = new Runtime(contentRoot, gameAssemblies) { InputSource = new WindowInput() };
@@ -41,6 +41,7 @@ public sealed class WindowHost : IDisposable
             if (Raylib.WindowShouldClose() || Runtime.QuitRequested) break;
             MapWindowState();
             UpdateScreenSize();
+            ApplyFrameRate();
             Runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), 0.1f));
             var last = frames is not null && i == frames - 1;
             DrawFrame(last ? screenshot : null);
@@ -63,6 +64,14 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
         }
         Raylib.EndDrawing();
+    }
+
+    // Start-up code may change the target frame rate after the window opened.
+    private void ApplyFrameRate()
+    {
+        if (AppSettings.TargetFrameRate == appliedFrameRate) return;
+        appliedFrameRate = AppSettings.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
     }
 
     private void MapWindowState()

@@ -1,4 +1,5 @@
 using Tidebreaker.Engine.Content;
+using Tovel.Lib.Extensions.DateTime;
 using Tovel.Lib.Time;
 
 namespace Tovel.GameState;
@@ -17,6 +18,6 @@ public sealed class SessionState : BaseState
     public void SetSessionId()
     {
         State.Data.SessionState.SessionId = Guid.NewGuid().ToString("D");
-        State.Data.SessionState.SessionStartTimestampUnixSeconds = UnixSeconds.Of(Clock.GameTime);
+        State.Data.SessionState.SessionStartTimestampUnixSeconds = Clock.GameTime.ToUnixSeconds();
     }
 }

@@ -1,3 +1,4 @@
+using Tovel.Lib.Extensions.DateTime;
 using Tovel.Lib.Time;
 
 namespace Tovel.GameState;
@@ -14,5 +15,5 @@ public sealed class WheelState : BaseState
 
     public long GetNextSpinAvailableTimestampUnixSeconds() => State.Data.WheelState.NextSpinAvailableTimestampUnixSeconds;
 
-    public bool CanSpin() => UnixSeconds.Of(Clock.GameTime) >= GetNextSpinAvailableTimestampUnixSeconds();
+    public bool CanSpin() => Clock.GameTime.ToUnixSeconds() >= GetNextSpinAvailableTimestampUnixSeconds();
 }

@@ -1,15 +1,16 @@
 using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
 using Tovel.Lib.Extensions.SerializableDictionary;
+using Tovel.Lib.Weighted;
 
 namespace Tidebreaker.Tests.Lib.Collections;
 
 /// <summary>An asset to use as a reference key.</summary>
 public sealed class TestItem : DataAsset;
 
-/// <summary>A table keyed by assets, named as the load errors will name it.</summary>
+/// <summary>A weighted table keyed by assets, named as the load errors will name it.</summary>
 [Storable]
-public sealed class TestItemTable : SerializableDictionary<TestItem, float>;
+public sealed class TestItemTable : WeightedTable<TestItem>;
 
 [Storable]
 public sealed class BoxedFloat : SerializableDictionary.Storage<float>;

@@ -8,5 +8,6 @@ internal static class EngineModules
         _ => Sprite.Register(),
         _ => AudioClip.Register(),
         Rendering.WorldDrawing.Install,
+        UI.UISystem.Install,
     ];
 }

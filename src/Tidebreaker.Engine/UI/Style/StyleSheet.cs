@@ -64,15 +64,17 @@ public sealed partial class StyleSheet
         var list = new List<(StyleProperty, StyleValue)>();
         foreach (var raw in body.Split(';'))
         {
+            var declLine = line + raw.TakeWhile(char.IsWhiteSpace).Count(c => c == '\n');
+            line += raw.Count(c => c == '\n');
             var decl = raw.Trim();
             if (decl.Length == 0) continue;
             var colon = decl.IndexOf(':');
             if (colon <= 0)
             {
-                warn(line, $"bad declaration '{decl}'");
+                warn(declLine, $"bad declaration '{decl}'");
                 continue;
             }
-            if (!StyleValueParser.TryParse(decl[..colon].Trim(), decl[(colon + 1)..], list, out var error)) warn(line, error);
+            if (!StyleValueParser.TryParse(decl[..colon].Trim(), decl[(colon + 1)..], list, out var error)) warn(declLine, error);
         }
         return list;
     }

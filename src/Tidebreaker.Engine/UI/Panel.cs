@@ -53,6 +53,9 @@ public sealed class Panel
         RemoveRoot(root);
         roots.Add((root, sortOrder, sequence++));
         root.OwnPanel = this;
+        // A new document is styled and laid out at once, so the code that shows it can measure it.
+        StyleResolver.Resolve(root, 0, new List<(VisualElement, StyleProperty)>());
+        FlexLayout.LayoutRoot(root, ReferenceResolution);
     }
 
     public void RemoveRoot(VisualElement root)

@@ -16,7 +16,6 @@ public sealed class Panel
     private readonly List<VisualElement> hovered = new();
     private long sequence;
     private VisualElement? captured;
-    private Vector2 windowSize;
 
     public Panel(Vector2? referenceResolution = null)
     {
@@ -39,7 +38,6 @@ public sealed class Panel
 
     public void SetWindowSize(Vector2 size)
     {
-        windowSize = size;
         Scale = MathF.Max(1e-4f, MathF.Min(size.X / ReferenceResolution.X, size.Y / ReferenceResolution.Y));
         Offset = (size - ReferenceResolution * Scale) / 2f;
     }
@@ -199,7 +197,4 @@ public sealed class Panel
             if (e == ancestor) return true;
         return false;
     }
-
-    /// <summary>The window size last set, in pixels.</summary>
-    public Vector2 WindowSize => windowSize;
 }

@@ -42,6 +42,10 @@ public class DocumentTests
         host.Step(6);
         Assert.Equal(1, ClickCounter.Clicks);
         Assert.Contains(log.Warnings, w => w.Contains("'Missing'"));
+
+        host.Runtime.LoadSceneNow("Menu");
+        Assert.False(UISystem.Current.Panel.Contains(root));
+        Assert.Single(UISystem.Current.Panel.Roots);
     }
 
     [Fact]

@@ -11,16 +11,15 @@ namespace Tidebreaker.Engine.UI.Drawing;
 /// </summary>
 internal static class UIRenderer
 {
-    private static bool realMetrics;
+    /// <summary>From the first draw on, layout measures text with the real font.</summary>
+    public static void UseRealTextMetrics(Panel panel)
+    {
+        TextMetrics.MeasureWidth = (text, size) => Raylib.MeasureTextEx(Fonts.Get(size), text, size, 0).X;
+        panel.Layout();
+    }
 
     public static void Draw(Panel panel)
     {
-        if (!realMetrics)
-        {
-            realMetrics = true;
-            TextMetrics.MeasureWidth = (text, size) => Raylib.MeasureTextEx(Fonts.Get(size), text, size, 0).X;
-            panel.Layout();
-        }
         var toWindow = Matrix3x2.CreateScale(panel.Scale) * Matrix3x2.CreateTranslation(panel.Offset);
         foreach (var root in panel.Roots.ToArray()) DrawElement(root, toWindow, panel.Scale, 1f);
     }

@@ -25,10 +25,9 @@ public class GalleryTests
         Assert.True(root.Q("Badge")!.WorldBound.Width > 0);
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void The_gallery_draws_in_a_window()
     {
-        Skip.IfNot(WindowHost.DisplayAvailable, "no display to open a window on (run under xvfb-run)");
         var shot = Path.Combine(Path.GetTempPath(), $"gallery-{Guid.NewGuid():N}.png");
         using (var window = new WindowHost(GameContent.Root, [typeof(Tovel.GameAssembly).Assembly], "Gallery test"))
         {

@@ -16,6 +16,8 @@ public sealed class MoveObjectToTarget : Component
 {
     public bool MoveToSceneObject;
     public SceneObject? TargetSceneObject;
+    [Stored] private string TargetUIObjectName = "";
+    [Stored] private string TargetElementName = "";
     [Stored] private float MoveUpSpeed = 0;
     [Stored] private float MoveUpDistance = 0;
     [Stored] private float MoveUpDelaySeconds = 0;
@@ -30,6 +32,9 @@ public sealed class MoveObjectToTarget : Component
     [Stored] private bool DisableWhenCollected = false;
 
     public Camera? Cam { get; private set; }
+    public SceneObject? GameUI { get; private set; }
+    /// <summary>Until the HUD is a screen document, the counter is a world-space object under the HUD object.</summary>
+    public SceneObject? TargetElement { get; private set; }
     public Vector3 TargetPosition { get; private set; }
     public float CurrentSpeed { get; private set; }
     private Vector3 InitialScale;
@@ -37,9 +42,15 @@ public sealed class MoveObjectToTarget : Component
 
     protected override void OnCreate()
     {
+        GameUI = SceneObject.FindWithTag("GameUI");
         Cam = Camera.Main;
-        // Screen-document targets need the UI toolkit; until then the target is a scene object.
-        if (!MoveToSceneObject) Log.Error($"[MoveObjectToTarget] {Name} has no scene object to fly to");
+        if (GameUI is null)
+        {
+            Log.Error("[MoveObjectToTarget] No scene object tagged GameUI");
+            return;
+        }
+        TargetElement = GameUI.FindChild(TargetUIObjectName)?.FindChild(TargetElementName);
+        if (TargetElement is null) Log.Error($"[MoveObjectToTarget] No target '{TargetElementName}' under '{TargetUIObjectName}'");
     }
 
     protected override void OnEnable() => CurrentSpeed = InitialSpeed;
@@ -90,10 +101,9 @@ public sealed class MoveObjectToTarget : Component
 
     private bool TryGetTargetPosition(out Vector3 position)
     {
-        position = default;
-        if (!MoveToSceneObject || !EngineObject.IsAlive(TargetSceneObject)) return false;
-        position = TargetSceneObject!.Transform.Position;
-        return true;
+        var target = MoveToSceneObject ? TargetSceneObject : TargetElement;
+        position = target ? target!.Transform.Position : default;
+        return target;
     }
 
     internal static Vector3 Towards(Vector3 from, Vector3 to, float step)

@@ -11,5 +11,6 @@ internal static class EngineModules
         Rendering.WorldDrawing.Install,
         Audio.AudioSystem.Install,
         World.Physics2D.Install,
+        UI.UISystem.Install,
     ];
 }

@@ -38,8 +38,6 @@ public sealed class TrackEntry
     /// <summary>The time within the animation: wrapped when looping, held at the end otherwise.</summary>
     public float AnimationTime =>
         Animation.Duration <= 0 ? 0 : Loop ? TrackTime % Animation.Duration : Math.Min(TrackTime, Animation.Duration);
-
-    public bool IsComplete => TrackTime >= Animation.Duration;
 }
 
 /// <summary>
@@ -92,8 +90,6 @@ public sealed class AnimationState
         var end = last.Loop ? duration * (1 + MathF.Floor(last.TrackTime / duration)) : Math.Max(duration, last.TrackTime);
         return Math.Max(0, end - Data.DefaultMix);
     }
-
-    public void ClearTracks() => tracks.Clear();
 
     public void Update(float deltaTime)
     {

@@ -82,12 +82,6 @@ public sealed class Skeleton
         Skin = combined;
     }
 
-    public void SetToSetupPose()
-    {
-        SetBonesToSetupPose();
-        SetSlotsToSetupPose();
-    }
-
     public void SetBonesToSetupPose()
     {
         foreach (var b in Bones) b.SetToSetupPose();

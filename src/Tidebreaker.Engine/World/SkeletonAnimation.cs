@@ -20,9 +20,7 @@ public sealed class SkeletonAnimation : Component, IWorldDrawable
     private SkeletonView? view;
 
     /// <summary>Built on first use, so other components may reach it while the scene is being created.</summary>
-    public SkeletonView View =>
-        view ??= new SkeletonView(SkeletonData ?? throw new InvalidOperationException($"'{Name}' has no skeleton file set."),
-            InitialSkinName, AnimationName, Loop);
+    public SkeletonView View => view ??= Build();
 
     public Skeleton Skeleton => View.Skeleton;
     public AnimationState AnimationState => View.AnimationState;
@@ -35,24 +33,24 @@ public sealed class SkeletonAnimation : Component, IWorldDrawable
 
     public bool Visible => IsActiveAndEnabled && SkeletonData is not null && Color.A > 0;
 
-    /// <summary>The world box around what the skeleton shows now.</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            var (min, max) = View.LocalBounds();
-            var m = ObjectMatrix();
-            Span<Vector3> corners =
-            [
-                Point(min, m), Point(max, m), Point(new Vector2(min.X, max.Y), m), Point(new Vector2(max.X, min.Y), m),
-            ];
-            return Bounds.Enclosing(corners);
-        }
-    }
-
     protected internal override void OnCreate()
     {
         if (SkeletonData is null) Log.Error($"SkeletonAnimation on '{Name}' has no skeleton file set");
+    }
+
+    /// <summary>A skin or animation the file lacks is logged once; the skeleton then shows its setup pose.</summary>
+    private SkeletonView Build()
+    {
+        var data = SkeletonData ?? throw new InvalidOperationException($"'{Name}' has no skeleton file set.");
+        try
+        {
+            return new SkeletonView(data, InitialSkinName, AnimationName, Loop);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"SkeletonAnimation on '{Name}': {e.Message}");
+            return new SkeletonView(data);
+        }
     }
 
     protected internal override void OnEnable() => WorldDrawing.Current.Add(this);
@@ -78,11 +76,5 @@ public sealed class SkeletonAnimation : Component, IWorldDrawable
         var p = Transform.Position;
         return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(Transform.Rotation * MathF.PI / 180f)
             * Matrix3x2.CreateTranslation(p.X, p.Y);
-    }
-
-    private static Vector3 Point(Vector2 local, Matrix3x2 m)
-    {
-        var w = Vector2.Transform(local, m);
-        return new Vector3(w, 0);
     }
 }

@@ -34,7 +34,7 @@ public sealed class SkeletonData
     public const string DefaultSkinName = "default";
 
     internal SkeletonData(string file, IReadOnlyList<BoneData> bones, IReadOnlyList<SlotData> slots,
-        IReadOnlyDictionary<string, Skin> skins, IReadOnlyDictionary<string, Animation> animations, float defaultMix)
+        IReadOnlyDictionary<string, Skin> skins, IReadOnlyDictionary<string, Animation> animations, float defaultMix, (Vector2 Min, Vector2 Max)? frame)
     {
         File = file;
         Bones = bones;
@@ -42,6 +42,7 @@ public sealed class SkeletonData
         Skins = skins;
         Animations = animations;
         DefaultMix = defaultMix;
+        Frame = frame;
     }
 
     /// <summary>Content path of the skeleton file.</summary>
@@ -53,6 +54,8 @@ public sealed class SkeletonData
     public IReadOnlyDictionary<string, Animation> Animations { get; }
     /// <summary>Mix time new animation states start with.</summary>
     public float DefaultMix { get; }
+    /// <summary>The authored box a view fits into a rectangle, when the file gives one.</summary>
+    public (Vector2 Min, Vector2 Max)? Frame { get; }
     public Skin? DefaultSkin => Skins.GetValueOrDefault(DefaultSkinName);
 
     public Animation FindAnimation(string name) =>

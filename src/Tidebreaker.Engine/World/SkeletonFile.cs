@@ -14,15 +14,16 @@ public static class SkeletonFile
     public const string Extension = ".skeleton.json";
 
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    private static readonly Dictionary<(AssetDatabase, string), SkeletonData> Loaded = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetDatabase, Dictionary<string, SkeletonData>> Loaded = new();
 
     internal static void Register() => ValueReader.RegisterConverter(typeof(SkeletonData), ReadField);
 
     public static SkeletonData Load(AssetDatabase assets, string path)
     {
-        lock (Loaded)
+        var loaded = Loaded.GetValue(assets, static _ => new Dictionary<string, SkeletonData>());
+        lock (loaded)
         {
-            if (Loaded.TryGetValue((assets, path), out var data)) return data;
+            if (loaded.TryGetValue(path, out var data)) return data;
             if (!path.EndsWith(Extension, StringComparison.Ordinal)) throw new ContentException(path, null, null, $"a skeleton file ends with {Extension}");
             JsonDocument doc;
             try
@@ -34,7 +35,7 @@ public static class SkeletonFile
                 throw new ContentException(path, null, null, $"not valid JSON: {e.Message}", e);
             }
             using (doc) data = new Reader(assets, path).Read(doc.RootElement);
-            Loaded[(assets, path)] = data;
+            loaded[path] = data;
             return data;
         }
     }
@@ -65,7 +66,7 @@ public static class SkeletonFile
         {
             if (root.ValueKind != JsonValueKind.Object) throw Error("a skeleton file holds one object");
             foreach (var m in root.EnumerateObject())
-                if (m.Name is not ("bones" or "slots" or "skins" or "animations" or "defaultMix")) throw Error($"unknown member '{m.Name}'");
+                if (m.Name is not ("bones" or "slots" or "skins" or "animations" or "defaultMix" or "frame")) throw Error($"unknown member '{m.Name}'");
             var boneList = ReadBones(Required(root, "bones"));
             var slotList = ReadSlots(root.TryGetProperty("slots", out var s) ? s : default);
             var skins = ReadSkins(root.TryGetProperty("skins", out var k) ? k : default);
@@ -73,7 +74,16 @@ public static class SkeletonFile
             where = null;
             var mix = root.TryGetProperty("defaultMix", out var m2) ? Number(m2, "defaultMix") : 0f;
             if (mix < 0) throw Error("defaultMix cannot be negative");
-            return new SkeletonData(file, boneList, slotList, skins, animations, mix);
+            return new SkeletonData(file, boneList, slotList, skins, animations, mix, ReadFrame(root));
+        }
+
+        private (Vector2, Vector2)? ReadFrame(JsonElement root)
+        {
+            if (!root.TryGetProperty("frame", out var f)) return null;
+            if (f.ValueKind != JsonValueKind.Array || f.GetArrayLength() != 4) throw Error("expected [minX, minY, maxX, maxY]", "frame");
+            var v = f.EnumerateArray().Select(x => Number(x, "frame")).ToArray();
+            if (v[2] <= v[0] || v[3] <= v[1]) throw Error("the frame's maximum must be above its minimum", "frame");
+            return (new Vector2(v[0], v[1]), new Vector2(v[2], v[3]));
         }
 
         private JsonElement Required(JsonElement e, string name) =>

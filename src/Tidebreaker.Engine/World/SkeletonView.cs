@@ -15,6 +15,7 @@ public sealed class SkeletonView
         Skeleton = new Skeleton(data);
         AnimationState = new AnimationState(new AnimationStateData(data));
         if (!string.IsNullOrEmpty(skin)) Skeleton.SetSkin(skin);
+        fitBox = data.Frame ?? LocalBounds();
         if (!string.IsNullOrEmpty(animation)) AnimationState.SetAnimation(0, animation, loop);
         Update(0);
     }
@@ -37,12 +38,12 @@ public sealed class SkeletonView
 
     /// <summary>
     /// Draws the skeleton fitted inside a window rectangle (pixels, y down), centred, keeping its
-    /// proportions; the fit uses the setup-pose box so animation does not change the size.
+    /// proportions. The fit uses the file's "frame" when it has one (so layered views of one file line
+    /// up), else the setup-pose box, so animation does not change the size.
     /// </summary>
     public void DrawInRect(float x, float y, float width, float height, Color tint)
     {
-        fitBox ??= LocalBounds();
-        var (min, max) = fitBox.Value;
+        var (min, max) = fitBox;
         var size = max - min;
         if (size.X <= 0 || size.Y <= 0 || width <= 0 || height <= 0) return;
         var scale = Math.Min(width / size.X, height / size.Y);
@@ -52,5 +53,5 @@ public sealed class SkeletonView
         Draw(toScreen, tint);
     }
 
-    private (Vector2, Vector2)? fitBox;
+    private readonly (Vector2 Min, Vector2 Max) fitBox;
 }

@@ -76,6 +76,7 @@ public class SkeletonTests : IDisposable
     [InlineData("""{"bones": [{"name": "root"}], "animations": {"run": {"bones": {"root": {"rotate": [{"time": 1, "value": 1}, {"time": 0, "value": 2}]}}}}}""", "animation run", "must not go back")]
     [InlineData("""{"bones": [{"name": "root"}], "wings": 2}""", "skeletons/bad.skeleton.json", "unknown member 'wings'")]
     [InlineData("""{"bones": [ """, "skeletons/bad.skeleton.json", "not valid JSON")]
+    [InlineData("""{"bones": [{"name": "root"}], "frame": [0, 0, -1, 1]}""", "field 'frame'", "maximum must be above")]
     public void A_bad_skeleton_file_is_a_content_error_naming_the_file_and_the_place(string text, string place, string reason)
     {
         var e = Assert.Throws<Tidebreaker.Engine.Content.ContentException>(() => SkeletonTestFiles.Load(content, text, "skeletons/bad.skeleton.json"));
@@ -109,5 +110,28 @@ public class SkeletonTests : IDisposable
         Assert.Equal("blue", shown.Skeleton.Skin!.Name);
         Assert.Equal("swing", shown.AnimationState.GetCurrent(0)!.Animation.Name);
         Assert.Equal(0.75f, shown.AnimationState.GetCurrent(0)!.TrackTime);
+    }
+
+    [Fact]
+    public void A_world_component_with_a_skin_its_file_lacks_logs_it_once_and_shows_the_setup_pose()
+    {
+        using var log = new LogCapture();
+        content.Write(SkeletonTestFiles.Path, SkeletonTestFiles.Guy);
+        var host = WorldTestContent.OneObject(content, "\"position\": [0, 0],",
+            """{"type": "SkeletonAnimation", "fields": {"SkeletonData": "skeletons/guy.skeleton.json", "InitialSkinName": "pirate", "AnimationName": "swing"}}""");
+        var shown = WorldTestContent.Find<SkeletonAnimation>(host);
+        host.Step(3);
+        Assert.Null(shown.Skeleton.Skin);
+        Assert.Null(shown.AnimationState.GetCurrent(0));
+        Assert.Contains(log.Errors, e => e.Contains("'Thing'") && e.Contains("pirate"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void The_file_frame_is_read_for_fitting_views_into_rectangles()
+    {
+        var data = SkeletonTestFiles.Load(content, """{"bones": [{"name": "root"}], "frame": [-1, 0, 1, 3]}""");
+        Assert.Equal((new System.Numerics.Vector2(-1, 0), new System.Numerics.Vector2(1, 3)), data.Frame);
+        Assert.Null(SkeletonTestFiles.Load(content, SkeletonTestFiles.Guy, "skeletons/guy2.skeleton.json").Frame);
     }
 }

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Tidebreaker.Engine.UI;
+
+/// <summary>An element that shows one line of text in the element's colour, size and alignment.</summary>
+public class TextElement : VisualElement
+{
+    public TextElement(string? name = null, string text = "") : base(name) => Text = text;
+
+    public virtual string Text { get; set; }
+
+    /// <summary>Off for text that came from outside (other players' names): markup then shows as typed.</summary>
+    public bool EnableRichText { get; set; } = true;
+
+    /// <summary>What is drawn: the text, or for a text field its value.</summary>
+    internal virtual string DisplayedText => Text;
+
+    internal List<TextRun> Runs() => RichText.Parse(DisplayedText, Computed.Num(StyleProperty.FontSize), EnableRichText);
+
+    protected internal override Vector2? MeasureContent(float? availableWidth) =>
+        TextMetrics.Measure(Runs(), Computed.Num(StyleProperty.FontSize));
+}
+
+public class Label : TextElement
+{
+    public Label(string? name = null, string text = "") : base(name, text) { }
+}
+
+/// <summary>A clickable text element; every button carries <see cref="UssClassName"/>.</summary>
+public class Button : TextElement
+{
+    public const string UssClassName = "button";
+
+    public Button(string? name = null, string text = "") : base(name, text) => AddToClassList(UssClassName);
+
+    /// <summary>Runs on every click, after the click callbacks.</summary>
+    public event Action? Clicked;
+
+    protected internal override void ExecuteDefaultAction(EventBase evt)
+    {
+        if (evt is ClickEvent && Clicked is { } clicked) Guard.Run(clicked, $"button '{Name}'");
+    }
+}

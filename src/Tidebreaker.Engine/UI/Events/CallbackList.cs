@@ -1,0 +1,32 @@
+namespace Tidebreaker.Engine.UI;
+
+/// <summary>An element's callbacks by event type and phase; an equal callback registered twice counts once.</summary>
+internal sealed class CallbackList
+{
+    private readonly List<(Type Type, Delegate Callback, Action<EventBase> Run, bool Trickle)> entries = new();
+
+    public bool Add(Type type, Delegate callback, Action<EventBase> run, bool trickle)
+    {
+        foreach (var e in entries)
+            if (e.Type == type && e.Trickle == trickle && e.Callback.Equals(callback)) return false;
+        entries.Add((type, callback, run, trickle));
+        return true;
+    }
+
+    public void Remove(Type type, Delegate callback, bool trickle) =>
+        entries.RemoveAll(e => e.Type == type && e.Trickle == trickle && e.Callback.Equals(callback));
+
+    /// <summary>Callbacks for one event and phase, copied so a callback may change the list.</summary>
+    public Action<EventBase>[] For(Type type, bool trickle)
+    {
+        var count = 0;
+        foreach (var e in entries)
+            if (e.Type == type && e.Trickle == trickle) count++;
+        if (count == 0) return [];
+        var result = new Action<EventBase>[count];
+        var i = 0;
+        foreach (var e in entries)
+            if (e.Type == type && e.Trickle == trickle) result[i++] = e.Run;
+        return result;
+    }
+}

@@ -1,0 +1,114 @@
+namespace Tidebreaker.Engine.UI;
+
+/// <summary>
+/// Computes every element's values once a frame: initial or inherited, then matching sheet rules by
+/// specificity and order, then the inline style. A changed value whose transition is declared animates
+/// from where it is now; a transition that runs to its end is reported once, per property.
+/// </summary>
+internal static class StyleResolver
+{
+    private sealed class Running
+    {
+        public StyleValue From, To;
+        public float Elapsed, Delay, Duration;
+        public Easing Easing;
+        public bool JustStarted;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<VisualElement, Dictionary<StyleProperty, Running>> Transitions = new();
+
+    public static void Resolve(VisualElement root, float dt, List<(VisualElement, StyleProperty)> ended)
+    {
+        var sheets = new List<StyleSheet>();
+        Resolve(root, null, sheets, dt, ended);
+    }
+
+    private static void Resolve(VisualElement e, ComputedStyle? parent, List<StyleSheet> sheets, float dt, List<(VisualElement, StyleProperty)> ended)
+    {
+        var pushed = e.Sheets.Count;
+        sheets.AddRange(e.Sheets);
+        var target = Target(e, parent, sheets);
+        Apply(e, target, dt, ended);
+        foreach (var child in e.Hierarchy.ToArray()) Resolve(child, e.Computed, sheets, dt, ended);
+        sheets.RemoveRange(sheets.Count - pushed, pushed);
+    }
+
+    private static StyleValue[] Target(VisualElement e, ComputedStyle? parent, List<StyleSheet> sheets)
+    {
+        var values = new StyleValue[StyleProperties.Count];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var info = StyleProperties.Info((StyleProperty)i);
+            values[i] = info.Inherited && parent is not null ? parent.Values[i] : info.Initial;
+        }
+        var matched = new List<(int Specificity, int Sheet, StyleRule Rule)>();
+        for (var s = 0; s < sheets.Count; s++)
+            foreach (var rule in sheets[s].Rules)
+                if (rule.Selector.Matches(e)) matched.Add((rule.Selector.Specificity, s, rule));
+        foreach (var (_, _, rule) in matched.OrderBy(m => m.Specificity).ThenBy(m => m.Sheet).ThenBy(m => m.Rule.Order))
+            foreach (var (p, v) in rule.Declarations) values[(int)p] = v;
+        for (var i = 0; i < values.Length; i++)
+            if (e.Style[(StyleProperty)i] is { } inline) values[i] = inline;
+        return values;
+    }
+
+    private static void Apply(VisualElement e, StyleValue[] target, float dt, List<(VisualElement, StyleProperty)> ended)
+    {
+        var c = e.Computed;
+        if (c.Targets is null)
+        {
+            Array.Copy(target, c.Values, target.Length);
+            c.Targets = target;
+            return;
+        }
+        Transitions.TryGetValue(e, out var running);
+        for (var i = 0; i < target.Length; i++)
+        {
+            var p = (StyleProperty)i;
+            var info = StyleProperties.Info(p);
+            if (!info.Animatable || target[i] == c.Targets[i]) continue;
+            running?.Remove(p);
+            if (Declared(target, p) is { } spec && spec.Duration > 0)
+            {
+                running ??= Transitions.GetOrCreateValue(e);
+                running[p] = new Running { From = c.Values[i], To = target[i], Delay = spec.Delay, Duration = spec.Duration, Easing = spec.Easing, JustStarted = true };
+            }
+        }
+        c.Targets = target;
+        for (var i = 0; i < target.Length; i++)
+            if (running is null || !running.ContainsKey((StyleProperty)i)) c.Values[i] = target[i];
+        if (running is null) return;
+        foreach (var (p, t) in running.ToArray())
+        {
+            if (t.JustStarted) t.JustStarted = false;
+            else t.Elapsed += dt;
+            var progress = (t.Elapsed - t.Delay) / t.Duration;
+            if (progress >= 1f)
+            {
+                c.Values[(int)p] = t.To;
+                running.Remove(p);
+                ended.Add((e, p));
+            }
+            else
+            {
+                c.Values[(int)p] = StyleValue.Lerp(StyleProperties.Info(p).Kind, t.From, t.To, Easings.Apply(t.Easing, MathF.Max(0, progress)));
+            }
+        }
+    }
+
+    private static (float Duration, float Delay, Easing Easing)? Declared(StyleValue[] values, StyleProperty p)
+    {
+        if (values[(int)StyleProperty.TransitionProperty].Ref is not StyleProperty?[] props) return null;
+        var durations = values[(int)StyleProperty.TransitionDuration].Ref as float[] ?? [];
+        var delays = values[(int)StyleProperty.TransitionDelay].Ref as float[] ?? [];
+        var easings = values[(int)StyleProperty.TransitionTimingFunction].Ref as Easing[] ?? [];
+        for (var i = props.Length - 1; i >= 0; i--)
+        {
+            if (props[i] is { } named && named != p) continue;
+            return (durations.Length == 0 ? 0 : durations[i % durations.Length],
+                delays.Length == 0 ? 0 : delays[i % delays.Length],
+                easings.Length == 0 ? Easing.Ease : easings[i % easings.Length]);
+        }
+        return null;
+    }
+}

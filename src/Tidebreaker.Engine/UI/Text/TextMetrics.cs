@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Tidebreaker.Engine.UI;
+
+/// <summary>
+/// Measures text for layout. Headless runs use a fixed estimate; the window's drawing layer puts the
+/// real font's measure in place.
+/// </summary>
+public static class TextMetrics
+{
+    /// <summary>Width of a plain string at a pixel size.</summary>
+    public static Func<string, float, float> MeasureWidth { get; set; } = Estimate;
+
+    public static float Estimate(string text, float size) => text.Length * size * 0.6f;
+
+    public static Vector2 Measure(IReadOnlyList<TextRun> runs, float size)
+    {
+        float width = 0;
+        foreach (var run in runs)
+            width += run.FixedAdvance is { } advance ? advance * run.Text.Length : MeasureWidth(run.Text, size);
+        return new Vector2(width, size * 1.2f);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tidebreaker.Engine.Content;
+
+namespace Tidebreaker.Engine.UI;
+
+/// <summary>
+/// The UI of one runtime: its panel, fed each frame with the window's pointer events and typing, updated
+/// (transitions, layout) in the UI phase and drawn above the world.
+/// </summary>
+public sealed class UISystem : IFrameSystem, IDrawLayer
+{
+    public const int UiLayer = 100;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, UISystem> Systems = new();
+    private static readonly Key[] EditingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Enter, Key.Escape];
+
+    private readonly List<Key> keys = new();
+    private bool drawn;
+
+    public Panel Panel { get; } = new();
+    public int Layer => UiLayer;
+
+    /// <summary>The current runtime's UI, if one runs.</summary>
+    public static UISystem? Current => Runtime.CurrentOrNull is { } r && Systems.TryGetValue(r, out var s) ? s : null;
+
+    internal static void Install(Runtime runtime)
+    {
+        // A new runtime starts headless; its first draw brings in the window's font measure.
+        TextMetrics.MeasureWidth = TextMetrics.Estimate;
+        var system = new UISystem();
+        Systems.AddOrUpdate(runtime, system);
+        runtime.AddSystem(FramePhase.Ui, system);
+        runtime.AddDrawLayer(system);
+        ValueReader.RegisterConverter(typeof(UITemplate), ReadTemplate);
+        InputScript.ElementLocator = name => Current?.Locate(name);
+    }
+
+    public void Tick(float deltaTime)
+    {
+        Panel.SetWindowSize(new Vector2(Screen.Width, Screen.Height));
+        foreach (var e in Input.PointerEvents.ToArray())
+        {
+            var at = Panel.WindowToPanel(e.Position);
+            switch (e.Phase)
+            {
+                case PointerPhase.Down: Panel.PointerDown(at, e.PointerId); break;
+                case PointerPhase.Move: Panel.PointerMove(at, e.PointerId); break;
+                default: Panel.PointerUp(at, e.PointerId); break;
+            }
+        }
+        keys.Clear();
+        foreach (var k in EditingKeys)
+            if (Input.GetKeyDown(k)) keys.Add(k);
+        Panel.KeyboardInput(Input.TypedText, keys);
+        Panel.Update(deltaTime);
+        foreach (var root in Panel.Roots.ToArray())
+            foreach (var skeleton in root.Query<SkeletonElement>())
+                if (skeleton.Drawer is { } drawer) Guard.Run(() => drawer.Update(skeleton, deltaTime), $"skeleton '{skeleton.Name}'");
+    }
+
+    public void Draw()
+    {
+        if (!drawn)
+        {
+            drawn = true;
+            Drawing.UIRenderer.UseRealTextMetrics(Panel);
+        }
+        Drawing.UIRenderer.Draw(Panel);
+    }
+
+    /// <summary>The window-pixel centre of the topmost shown element of that name, or null.</summary>
+    public Vector2? Locate(string name)
+    {
+        foreach (var root in Panel.Roots.Reverse())
+            foreach (var e in root.Query(name))
+                if (e.IsShown) return Panel.PanelToWindow(e.WorldBound.Center);
+        return null;
+    }
+
+    private static object? ReadTemplate(System.Text.Json.JsonElement e, ReadContext ctx)
+    {
+        if (e.ValueKind == System.Text.Json.JsonValueKind.Null) return null;
+        if (e.ValueKind != System.Text.Json.JsonValueKind.String) throw ctx.Error("expected the path of a UI document");
+        try { return UITemplate.Load(ctx.Assets, e.GetString()!); }
+        catch (ContentException inner) { throw ctx.Error(inner.Message, inner); }
+    }
+}

@@ -1,0 +1,98 @@
+using Tidebreaker.Engine.UI;
+
+namespace Tidebreaker.Engine.Tests.UI;
+
+public class TransitionTests
+{
+    private const string Css = """
+        .pulse { transition: scale 0.5s linear, opacity 1s linear; }
+        .pulse.big { scale: 1.5; opacity: 0.5; }
+        .still.big { scale: 2; }
+        """;
+
+    private static (UiTestPanel Ui, VisualElement E, List<StyleProperty> Ended) Make(string cls = "pulse")
+    {
+        var ui = new UiTestPanel();
+        var root = ui.Add($"<VisualElement name='E' class='{cls}' style='width: 100px; height: 100px' />", Css);
+        var e = root.Q("E")!;
+        var ended = new List<StyleProperty>();
+        e.RegisterCallback<TransitionEndEvent>(t => ended.Add(t.Property));
+        return (ui, e, ended);
+    }
+
+    [Fact]
+    public void Each_property_ends_once_on_the_element_itself()
+    {
+        var (ui, e, ended) = Make();
+        e.AddToClassList("big");
+        ui.Step(0.1f);
+        Assert.Equal(1f, e.ResolvedStyle.Scale.X);
+        ui.Step(0.25f);
+        Assert.Equal(1.25f, e.ResolvedStyle.Scale.X, 3);
+        ui.Step(0.25f);
+        Assert.Equal([StyleProperty.Scale], ended);
+        Assert.Equal(1.5f, e.ResolvedStyle.Scale.X);
+        ui.Step(0.5f);
+        Assert.Equal([StyleProperty.Scale, StyleProperty.Opacity], ended);
+        ui.Step(1f);
+        Assert.Equal(2, ended.Count);
+    }
+
+    [Fact]
+    public void No_end_event_when_no_transition_is_declared_or_nothing_changed()
+    {
+        var (ui, e, ended) = Make("still");
+        e.AddToClassList("big");
+        ui.Step(0.1f);
+        Assert.Equal(2f, e.ResolvedStyle.Scale.X);
+        e.AddToClassList("other");
+        ui.Step(1f);
+        Assert.Empty(ended);
+    }
+
+    [Fact]
+    public void An_interrupted_transition_sends_no_end_event_and_turns_back_from_where_it_is()
+    {
+        var (ui, e, ended) = Make();
+        e.AddToClassList("big");
+        ui.Step();
+        ui.Step(0.25f);
+        e.RemoveFromClassList("big");
+        ui.Step();
+        Assert.Equal(1.25f, e.ResolvedStyle.Scale.X, 3);
+        ui.Step(0.5f);
+        Assert.Equal(1f, e.ResolvedStyle.Scale.X, 3);
+        Assert.Equal([StyleProperty.Scale], ended);
+    }
+
+    [Fact]
+    public void Transitions_run_on_hidden_elements()
+    {
+        var (ui, e, ended) = Make();
+        e.Style.Display = DisplayStyle.None;
+        ui.Step();
+        e.AddToClassList("big");
+        ui.Step();
+        ui.Step(1f);
+        Assert.Equal([StyleProperty.Scale, StyleProperty.Opacity], ended);
+    }
+
+    [Fact]
+    public void A_pulse_toggling_its_class_at_each_end_keeps_swinging()
+    {
+        var ui = new UiTestPanel();
+        var root = ui.Add("<VisualElement name='E' />", ".grow { transition: scale 0.5s; } .grow.on { scale: 1.2; }");
+        var e = root.Q("E")!;
+        e.AddToClassList("grow");
+        ui.Step();
+        var toggles = 0;
+        e.RegisterCallback<TransitionEndEvent>(_ =>
+        {
+            e.ToggleInClassList("on");
+            toggles++;
+        });
+        e.ToggleInClassList("on");
+        for (var i = 0; i < 12; i++) ui.Step(0.25f);
+        Assert.InRange(toggles, 4, 6);
+    }
+}

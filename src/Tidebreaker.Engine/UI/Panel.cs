@@ -16,7 +16,6 @@ public sealed class Panel
     private readonly List<VisualElement> hovered = new();
     private long sequence;
     private VisualElement? captured;
-    private Vector2 windowSize;
 
     public Panel(Vector2? referenceResolution = null)
     {
@@ -39,7 +38,6 @@ public sealed class Panel
 
     public void SetWindowSize(Vector2 size)
     {
-        windowSize = size;
         Scale = MathF.Max(1e-4f, MathF.Min(size.X / ReferenceResolution.X, size.Y / ReferenceResolution.Y));
         Offset = (size - ReferenceResolution * Scale) / 2f;
     }
@@ -53,6 +51,9 @@ public sealed class Panel
         RemoveRoot(root);
         roots.Add((root, sortOrder, sequence++));
         root.OwnPanel = this;
+        // A new document is styled and laid out at once, so the code that shows it can measure it.
+        StyleResolver.Resolve(root, 0, new List<(VisualElement, StyleProperty)>());
+        FlexLayout.LayoutRoot(root, ReferenceResolution);
     }
 
     public void RemoveRoot(VisualElement root)
@@ -196,7 +197,4 @@ public sealed class Panel
             if (e == ancestor) return true;
         return false;
     }
-
-    /// <summary>The window size last set, in pixels.</summary>
-    public Vector2 WindowSize => windowSize;
 }

@@ -15,6 +15,7 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
     private static readonly Key[] EditingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Enter, Key.Escape];
 
     private readonly List<Key> keys = new();
+    private bool drawn;
 
     public Panel Panel { get; } = new();
     public int Layer => UiLayer;
@@ -24,6 +25,8 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
 
     internal static void Install(Runtime runtime)
     {
+        // A new runtime starts headless; its first draw brings in the window's font measure.
+        TextMetrics.MeasureWidth = TextMetrics.Estimate;
         var system = new UISystem();
         Systems.AddOrUpdate(runtime, system);
         runtime.AddSystem(FramePhase.Ui, system);
@@ -55,7 +58,15 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
                 if (skeleton.Drawer is { } drawer) Guard.Run(() => drawer.Update(skeleton, deltaTime), $"skeleton '{skeleton.Name}'");
     }
 
-    public void Draw() => Drawing.UIRenderer.Draw(Panel);
+    public void Draw()
+    {
+        if (!drawn)
+        {
+            drawn = true;
+            Drawing.UIRenderer.UseRealTextMetrics(Panel);
+        }
+        Drawing.UIRenderer.Draw(Panel);
+    }
 
     /// <summary>The window-pixel centre of the topmost shown element of that name, or null.</summary>
     public Vector2? Locate(string name)

@@ -205,8 +205,8 @@ public class VisualElement
     /// <summary>Displayed and visible: what a person can see.</summary>
     public bool IsShown => IsDisplayed && Computed.Visibility == Visibility.Visible;
 
-    /// <summary>The panel-space box around the element after every transform; empty when not displayed.</summary>
-    public Rect WorldBound => IsDisplayed ? new Rect(0, 0, Layout.Width, Layout.Height).Transformed(WorldTransform) : Rect.Empty;
+    /// <summary>The panel-space box around the element after every transform; empty when hidden (display or visibility).</summary>
+    public Rect WorldBound => IsShown ? new Rect(0, 0, Layout.Width, Layout.Height).Transformed(WorldTransform) : Rect.Empty;
 
     public Vector2 LocalToWorld(Vector2 point) => Vector2.Transform(point, WorldTransform);
 

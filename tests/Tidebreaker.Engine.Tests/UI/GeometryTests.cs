@@ -48,12 +48,15 @@ public class GeometryTests
         Assert.Equal(new Vector2(200, 250), root.WorldToLocal(box.LocalToWorld(new Vector2(100, 50))));
     }
 
-    [Fact]
-    public void Hidden_elements_and_their_children_have_empty_bounds()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hidden_elements_and_their_children_have_empty_bounds(bool byDisplay)
     {
         var ui = new UiTestPanel();
         var root = ui.Add(Body);
-        root.Q("Box")!.Style.Display = DisplayStyle.None;
+        if (byDisplay) root.Q("Box")!.Style.Display = DisplayStyle.None;
+        else root.Q("Box")!.Style.Visibility = Visibility.Hidden;
         ui.Step();
         Assert.Equal(Rect.Empty, root.Q("Box")!.WorldBound);
         Assert.Equal(Rect.Empty, root.Q("Child")!.WorldBound);

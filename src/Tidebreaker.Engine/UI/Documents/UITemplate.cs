@@ -30,6 +30,7 @@ public sealed class UITemplate
             sheets.Add(sheet);
         }
         Validate(document);
+        Instantiate(); // values are checked by building once
     }
 
     public string Source { get; }
@@ -83,7 +84,6 @@ public sealed class UITemplate
                 try { loadTemplate(src); }
                 catch (ContentException e) { throw Error(x, $"template '{src}': {e.Reason}"); }
             }
-            Build(x);
             Validate(x);
         }
     }

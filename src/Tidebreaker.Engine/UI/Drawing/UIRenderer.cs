@@ -11,16 +11,15 @@ namespace Tidebreaker.Engine.UI.Drawing;
 /// </summary>
 internal static class UIRenderer
 {
-    private static bool realMetrics;
+    /// <summary>From the first draw on, layout measures text with the real font.</summary>
+    public static void UseRealTextMetrics(Panel panel)
+    {
+        TextMetrics.MeasureWidth = (text, size) => Raylib.MeasureTextEx(Fonts.Get(size), text, size, 0).X;
+        panel.Layout();
+    }
 
     public static void Draw(Panel panel)
     {
-        if (!realMetrics)
-        {
-            realMetrics = true;
-            TextMetrics.MeasureWidth = (text, size) => Raylib.MeasureTextEx(Fonts.Get(size), text, size, 0).X;
-            panel.Layout();
-        }
         var toWindow = Matrix3x2.CreateScale(panel.Scale) * Matrix3x2.CreateTranslation(panel.Offset);
         foreach (var root in panel.Roots.ToArray()) DrawElement(root, toWindow, panel.Scale, 1f);
     }
@@ -62,7 +61,7 @@ internal static class UIRenderer
         var segments = Math.Clamp((int)(radius * panelScale / 2f), 6, 32);
         var background = c.Col(StyleProperty.BackgroundColor);
         if (background.A > 0) Raylib.DrawRectangleRounded(rect, roundness, segments, Tint(background, opacity));
-        if (c.BackgroundImage is { } sprite && UITextures.Get(sprite.Image) is { } texture)
+        if (c.BackgroundImage is { } sprite && Rendering.TextureCache.Get(sprite.Image) is { } texture)
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0, Tint(c.Col(StyleProperty.BackgroundTint), opacity));
         var border = c.Num(StyleProperty.BorderWidth);
         if (border > 0)

@@ -23,10 +23,6 @@ internal static class StyleResolver
         Resolve(root, null, sheets, dt, ended);
     }
 
-    /// <summary>Whether a property of an element is animating now.</summary>
-    public static bool IsTransitioning(VisualElement e, StyleProperty p) =>
-        Transitions.TryGetValue(e, out var running) && running.ContainsKey(p);
-
     private static void Resolve(VisualElement e, ComputedStyle? parent, List<StyleSheet> sheets, float dt, List<(VisualElement, StyleProperty)> ended)
     {
         var pushed = e.Sheets.Count;

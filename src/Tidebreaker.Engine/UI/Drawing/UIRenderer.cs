@@ -21,7 +21,7 @@ internal static class UIRenderer
     public static void Draw(Panel panel)
     {
         var toWindow = Matrix3x2.CreateScale(panel.Scale) * Matrix3x2.CreateTranslation(panel.Offset);
-        foreach (var root in panel.Roots.ToArray()) DrawElement(root, toWindow, panel.Scale, 1f);
+        foreach (var root in panel.RootsInOrder) DrawElement(root, toWindow, panel.Scale, 1f);
     }
 
     private static void DrawElement(VisualElement e, Matrix3x2 toWindow, float panelScale, float parentOpacity)

@@ -9,6 +9,12 @@ namespace Tidebreaker.Engine.UI;
 /// </summary>
 internal static class FlexLayout
 {
+    // Up to this many flowing children, a line's sizes live on the stack: layout runs every frame.
+    private const int StackChildren = 64;
+
+    // Lists of flowing children, reused across frames; one per nesting level in use, per thread.
+    [ThreadStatic] private static Stack<List<VisualElement>>? flowLists;
+
     private const StyleProperty ML = StyleProperty.MarginLeft, MT = StyleProperty.MarginTop, MR = StyleProperty.MarginRight, MB = StyleProperty.MarginBottom;
 
     public static void LayoutRoot(VisualElement root, Vector2 panelSize)
@@ -49,14 +55,24 @@ internal static class FlexLayout
         var padding = new Rect(border, border, MathF.Max(0, w - 2 * border), MathF.Max(0, h - 2 * border));
         var offset = e.ChildOffset;
 
-        var flow = new List<VisualElement>();
-        foreach (var child in e.Hierarchy)
+        var lists = flowLists ??= new();
+        var flow = lists.Count > 0 ? lists.Pop() : new List<VisualElement>();
+        for (var i = 0; i < e.Hierarchy.Count; i++)
         {
+            var child = e.Hierarchy[i];
             if (child.Computed.Display == DisplayStyle.None) Place(child, new Rect(0, 0, 0, 0), e.WorldTransform, offset);
             else if (child.Computed.Position == Position.Absolute) PlaceAbsolute(child, padding, e, offset);
             else flow.Add(child);
         }
-        PlaceFlow(e, flow, content, offset);
+        try
+        {
+            PlaceFlow(e, flow, content, offset);
+        }
+        finally
+        {
+            flow.Clear();
+            lists.Push(flow);
+        }
     }
 
     private static void PlaceFlow(VisualElement e, List<VisualElement> flow, Rect content, Vector2 offset)
@@ -68,12 +84,13 @@ internal static class FlexLayout
         var mainSize = row ? content.Width : content.Height;
         var crossSize = row ? content.Height : content.Width;
         var n = flow.Count;
-        var main = new float[n];
-        var cross = new float[n];
-        var marginStart = new float[n];
-        var marginEnd = new float[n];
-        var crossStart = new float[n];
-        var crossEnd = new float[n];
+        var sizes = n <= StackChildren ? stackalloc float[6 * n] : new float[6 * n];
+        var main = sizes[..n];
+        var cross = sizes.Slice(n, n);
+        var marginStart = sizes.Slice(2 * n, n);
+        var marginEnd = sizes.Slice(3 * n, n);
+        var crossStart = sizes.Slice(4 * n, n);
+        var crossEnd = sizes.Slice(5 * n, n);
         float used = 0, grow = 0, shrink = 0;
         for (var i = 0; i < n; i++)
         {
@@ -171,8 +188,9 @@ internal static class FlexLayout
     {
         var row = e.Computed.FlexDirection is FlexDirection.Row or FlexDirection.RowReverse;
         float main = 0, cross = 0;
-        foreach (var child in e.Hierarchy)
+        for (var i = 0; i < e.Hierarchy.Count; i++)
         {
+            var child = e.Hierarchy[i];
             var k = child.Computed;
             if (k.Display == DisplayStyle.None || k.Position == Position.Absolute) continue;
             var s = Measure(child, null);

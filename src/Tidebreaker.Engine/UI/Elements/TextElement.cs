@@ -15,7 +15,18 @@ public class TextElement : VisualElement
     /// <summary>What is drawn: the text, or for a text field its value.</summary>
     internal virtual string DisplayedText => Text;
 
-    internal List<TextRun> Runs() => RichText.Parse(DisplayedText, Computed.Num(StyleProperty.FontSize), EnableRichText);
+    // Layout and drawing ask every frame; the parse is kept until the text, size or markup switch changes.
+    private (string Text, float Size, bool Rich, List<TextRun> Runs)? parsed;
+
+    /// <summary>The text's runs; shared and kept between calls, so callers only read them.</summary>
+    internal List<TextRun> Runs()
+    {
+        var text = DisplayedText;
+        var size = Computed.Num(StyleProperty.FontSize);
+        if (parsed is not { } p || p.Size != size || p.Rich != EnableRichText || !string.Equals(p.Text, text, StringComparison.Ordinal))
+            parsed = p = (text, size, EnableRichText, RichText.Parse(text, size, EnableRichText));
+        return p.Runs;
+    }
 
     protected internal override Vector2? MeasureContent(float? availableWidth) =>
         TextMetrics.Measure(Runs(), Computed.Num(StyleProperty.FontSize));

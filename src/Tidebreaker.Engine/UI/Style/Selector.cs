@@ -6,8 +6,16 @@ internal sealed record SelectorPart(string? Type, string? Name, string[] Classes
     public bool Matches(VisualElement e) =>
         (Type is null || Type == "*" || e.TypeName == Type)
         && (Name is null || e.Name == Name)
-        && Classes.All(e.ClassListContains)
+        && HasAllClasses(e)
         && (e.PseudoStates & States) == States;
+
+    // A loop, not Classes.All(e.ClassListContains): that makes a delegate per element per rule per frame.
+    private bool HasAllClasses(VisualElement e)
+    {
+        foreach (var c in Classes)
+            if (!e.ClassListContains(c)) return false;
+        return true;
+    }
 }
 
 /// <summary>Compound parts joined by descendant (space) or child (&gt;) combinators.</summary>

@@ -16,10 +16,21 @@ internal static class StyleResolver
     }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<VisualElement, Dictionary<StyleProperty, Running>> Transitions = new();
+    private static readonly Comparison<(int Specificity, int Sheet, StyleRule Rule)> CascadeOrder = (a, b) =>
+        a.Specificity != b.Specificity ? a.Specificity.CompareTo(b.Specificity)
+        : a.Sheet != b.Sheet ? a.Sheet.CompareTo(b.Sheet)
+        : a.Rule.Order.CompareTo(b.Rule.Order);
+
+    // Scratch reused by every element of every frame, so resolving makes no garbage; one set per thread
+    // because panels of different runtimes (tests) may resolve at once.
+    [ThreadStatic] private static List<StyleSheet>? sheetsScratch;
+    [ThreadStatic] private static List<(int Specificity, int Sheet, StyleRule Rule)>? matchedScratch;
+    [ThreadStatic] private static StyleValue[]? targetScratch;
 
     public static void Resolve(VisualElement root, float dt, List<(VisualElement, StyleProperty)> ended)
     {
-        var sheets = new List<StyleSheet>();
+        var sheets = sheetsScratch ??= new List<StyleSheet>();
+        sheets.Clear();
         Resolve(root, null, sheets, dt, ended);
     }
 
@@ -29,24 +40,32 @@ internal static class StyleResolver
         sheets.AddRange(e.Sheets);
         var target = Target(e, parent, sheets);
         Apply(e, target, dt, ended);
-        foreach (var child in e.Hierarchy.ToArray()) Resolve(child, e.Computed, sheets, dt, ended);
+        for (var i = 0; i < e.Hierarchy.Count; i++) Resolve(e.Hierarchy[i], e.Computed, sheets, dt, ended);
         sheets.RemoveRange(sheets.Count - pushed, pushed);
     }
 
     private static StyleValue[] Target(VisualElement e, ComputedStyle? parent, List<StyleSheet> sheets)
     {
-        var values = new StyleValue[StyleProperties.Count];
+        var values = targetScratch ??= new StyleValue[StyleProperties.Count];
         for (var i = 0; i < values.Length; i++)
         {
             var info = StyleProperties.Info((StyleProperty)i);
             values[i] = info.Inherited && parent is not null ? parent.Values[i] : info.Initial;
         }
-        var matched = new List<(int Specificity, int Sheet, StyleRule Rule)>();
+        var matched = matchedScratch ??= new();
+        matched.Clear();
         for (var s = 0; s < sheets.Count; s++)
-            foreach (var rule in sheets[s].Rules)
-                if (rule.Selector.Matches(e)) matched.Add((rule.Selector.Specificity, s, rule));
-        foreach (var (_, _, rule) in matched.OrderBy(m => m.Specificity).ThenBy(m => m.Sheet).ThenBy(m => m.Rule.Order))
-            foreach (var (p, v) in rule.Declarations) values[(int)p] = v;
+        {
+            var rules = sheets[s].Rules;
+            for (var r = 0; r < rules.Count; r++)
+                if (rules[r].Selector.Matches(e)) matched.Add((rules[r].Selector.Specificity, s, rules[r]));
+        }
+        matched.Sort(CascadeOrder);
+        foreach (var (_, _, rule) in matched)
+        {
+            var declarations = rule.Declarations;
+            for (var d = 0; d < declarations.Count; d++) values[(int)declarations[d].Property] = declarations[d].Value;
+        }
         for (var i = 0; i < values.Length; i++)
             if (e.Style[(StyleProperty)i] is { } inline) values[i] = inline;
         return values;
@@ -58,7 +77,7 @@ internal static class StyleResolver
         if (c.Targets is null)
         {
             Array.Copy(target, c.Values, target.Length);
-            c.Targets = target;
+            c.Targets = (StyleValue[])target.Clone();
             return;
         }
         Transitions.TryGetValue(e, out var running);
@@ -74,7 +93,7 @@ internal static class StyleResolver
                 running[p] = new Running { From = c.Values[i], To = target[i], Delay = spec.Delay, Duration = spec.Duration, Easing = spec.Easing, JustStarted = true };
             }
         }
-        c.Targets = target;
+        Array.Copy(target, c.Targets, target.Length);
         for (var i = 0; i < target.Length; i++)
             if (running is null || !running.ContainsKey((StyleProperty)i)) c.Values[i] = target[i];
         if (running is null) return;

@@ -19,7 +19,14 @@ public readonly record struct StyleValue
     internal static StyleValue Image(Sprite? sprite) => new() { Ref = sprite };
     internal static StyleValue List(object list) => new() { Ref = list };
 
-    internal T AsKeyword<T>() where T : struct, Enum => (T)Enum.ToObject(typeof(T), (int)A);
+    internal T AsKeyword<T>() where T : struct, Enum
+    {
+        // Keyword enums are int-based; reading the int in place avoids a box on every style read.
+        var value = (int)A;
+        return System.Runtime.CompilerServices.Unsafe.SizeOf<T>() == sizeof(int)
+            ? System.Runtime.CompilerServices.Unsafe.As<int, T>(ref value)
+            : (T)Enum.ToObject(typeof(T), value);
+    }
     internal Length AsLength => new(A, Unit);
     internal Vector2 AsVector => new(A, B);
 

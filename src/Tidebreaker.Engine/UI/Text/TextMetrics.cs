@@ -16,8 +16,11 @@ public static class TextMetrics
     public static Vector2 Measure(IReadOnlyList<TextRun> runs, float size)
     {
         float width = 0;
-        foreach (var run in runs)
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
             width += run.FixedAdvance is { } advance ? advance * run.Text.Length : MeasureWidth(run.Text, size);
+        }
         return new Vector2(width, size * 1.2f);
     }
 }

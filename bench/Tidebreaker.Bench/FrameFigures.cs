@@ -26,13 +26,18 @@ public sealed class FrameFigures(GameRig rig, Report report)
     private void FrameCost()
     {
         var emptyBefore = MicrosecondsPerFrame(rig.Empty());
-        var game = MicrosecondsPerFrame(rig.Game(Strikes.Every(StrikePeriod)));
+        var host = rig.Game(Strikes.Every(StrikePeriod));
+        var game = MicrosecondsPerFrame(host);
+        var skeletons = host.Runtime.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>() is not null);
+        var components = host.Runtime.LiveComponentCount;
         var emptyAfter = MicrosecondsPerFrame(rig.Empty());
         var empty = Math.Min(emptyBefore, emptyAfter);
         var ratio = game / empty;
         report.Figure("empty frame (floor)", $"{empty:F2} µs");
         report.Figure("game frame with strikes", $"{game:F2} µs");
-        report.Figure("game frame / empty frame", $"{ratio:F1}x", "<= 3x", ratio <= 3);
+        report.Figure("game frame / empty frame", $"{ratio:F1}x", "<= 3x", ratio <= 3,
+            $"an empty frame of the loop costs {empty:F2} µs, so 3x leaves {3 * empty:F2} µs for a scene that animates {skeletons} skeletons "
+            + $"among {components} live components; its frame is {game:F1} µs, {game / (1e4 / rig.FramesPerSecond):F2}% of a 1/{rig.FramesPerSecond} s frame");
     }
 
     private static double MicrosecondsPerFrame(HeadlessHost host)

@@ -80,7 +80,8 @@ public sealed class LeaderboardFigures(Report report)
         var deepest = await Latencies(() => Fetch(http, StoredEntries - 100));
         report.Figure("page fetch, top 100, median (round trip)", Measure.Ms(top.Median), "< 5 ms", top.Median < 5);
         report.Figure("  99th percentile", Measure.Ms(top.P99));
-        report.Figure("page fetch, last 100, median (round trip)", Measure.Ms(deepest.Median), "< 5 ms", deepest.Median < 5);
+        report.Figure("page fetch, last 100, median (round trip)", Measure.Ms(deepest.Median), "< 5 ms", deepest.Median < 5,
+            $"a page by offset makes SQLite step through the {StoredEntries - 100:N0} index entries before it; the game fetches only the top page");
         report.Figure("  99th percentile", Measure.Ms(deepest.P99));
         using var store = new LeaderboardStore(db);
         var inStore = Enumerable.Range(0, TimedFetches).Select(_ => Measure.Milliseconds(() => store.GetPage(Board, true, 0, 99)));

@@ -11,12 +11,15 @@ public sealed class Report
         Console.WriteLine($"== {title}");
     }
 
-    /// <summary>A figure with a target; <paramref name="met"/> is null where there is nothing to meet.</summary>
-    public void Figure(string name, string value, string target = "-", bool? met = null)
+    /// <summary>
+    /// A figure with a target; <paramref name="met"/> is null where there is nothing to meet, and
+    /// <paramref name="why"/> says what a miss comes from.
+    /// </summary>
+    public void Figure(string name, string value, string target = "-", bool? met = null, string? why = null)
     {
         var mark = met switch { true => "met", false => "MISSED", null => "" };
         Console.WriteLine($"  {name,-46} {value,-22} target {target,-22} {mark}");
-        if (met == false) misses.Add($"{name}: {value} (target {target})");
+        if (met == false) misses.Add($"{name}: {value} (target {target}){(why is null ? "" : $": {why}")}");
     }
 
     public void Note(string text) => Console.WriteLine($"  ({text})");

@@ -25,21 +25,20 @@ public sealed class StartUpFigures(Report report)
         {
             var game = Launcher("Tidebreaker", "--frames", "1", "--data-dir", data);
             var bare = Launcher("BareWindow");
-            // The first launches fill the file cache; then the two take turns so drift hits both alike.
-            Time(game, display);
-            Time(bare, display);
-            var gameTimes = new List<double>();
-            var bareTimes = new List<double>();
+            var flagged = Launcher("BareWindow", "--game-flags");
+            ProcessStartInfo[] programs = [game, bare, flagged];
+            // The first launches fill the file cache; then the programs take turns so drift hits all alike.
+            foreach (var p in programs) Time(p, display);
+            var times = programs.Select(_ => new List<double>()).ToArray();
             for (var i = 0; i < Runs; i++)
-            {
-                gameTimes.Add(Time(game, display));
-                bareTimes.Add(Time(bare, display));
-            }
-            var g = Measure.Median(gameTimes);
-            var b = Measure.Median(bareTimes);
+                for (var p = 0; p < programs.Length; p++) times[p].Add(Time(programs[p], display));
+            var (g, b, f) = (Measure.Median(times[0]), Measure.Median(times[1]), Measure.Median(times[2]));
             report.Figure("bare Raylib-cs window (floor)", Measure.Ms(b));
+            report.Figure("bare window with the game's flags (MSAA 4x)", Measure.Ms(f));
             report.Figure("game, first frame drawn", Measure.Ms(g));
-            report.Figure("start-up / bare window", $"{g / b:F2}x", "<= 2x", g / b <= 2);
+            report.Figure("start-up / bare window", $"{g / b:F2}x", "<= 2x", g / b <= 2,
+                $"opening the window with 4x multisampling alone takes {f / b:F2}x the bare window here (the virtual display renders in software); "
+                + $"the other {Measure.Ms(g - f)} is loading the first scene and its first draw");
         }
         finally
         {

@@ -50,11 +50,17 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (server is null) return;
-        if (!server.HasExited)
+        // A polite stop lets Xvfb remove its lock and socket; a kill would leave them and use up display numbers.
+        if (!server.HasExited && (Terminate(server.Id, SigTerm) != 0 || !server.WaitForExit(TimeSpan.FromSeconds(5))))
         {
             server.Kill();
             server.WaitForExit();
         }
         server.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
 }

@@ -21,6 +21,7 @@ public sealed class ScreenFixture : IDisposable
     public ScreenFixture()
     {
         AppSettings.DataRoot = dataRoot;
+        AppSettings.ConfigPath = Path.Combine(dataRoot, "config");
         Host = new HeadlessHost(GameContent.Root, [typeof(Tovel.GameAssembly).Assembly]);
         foreach (var table in new[] { "ItemTable", "WearableTypesTable" }) Load<BaseTable>($"data/tables/{table}.asset.json").Load();
         foreach (var state in new[] { "GameState", "AccountState", "ScoresState", "WearablesState", "WheelState", "SessionState" })

@@ -70,7 +70,10 @@ public sealed class GameUI : Component
 
     public void OpenChangeName() => Open(SettingsUI, false, true, true, "SettingsUI", "OpenChangeNamePanel");
 
-    public void OpenTutorial() => ChangeUI(RootOf(TutorialUI), false, true, true);
+    public void OpenTutorial()
+    {
+        if (IsInScene(TutorialUI, "TutorialUI")) ChangeUI(RootOf(TutorialUI), false, true, true);
+    }
 
     public void OpenLocalLeaderboard() => Open(LeaderboardUI, false, true, true, "LeaderboardUI", "OpenLocalHighScores");
 
@@ -80,15 +83,22 @@ public sealed class GameUI : Component
 
     public void OpenWheel() => Open(WheelUI, true, true, true, "WheelUI", "SetUpWheel");
 
-    public void OpenGameplay() => ChangeUI(RootOf(GameplayUI), true, true, false);
+    public void OpenGameplay()
+    {
+        if (IsInScene(GameplayUI, "GameplayUI")) ChangeUI(RootOf(GameplayUI), true, true, false);
+    }
 
     public void OpenGameOver(ScoreEventDto scoreEventDto)
     {
+        if (!IsInScene(GameoverUI, "GameoverUI")) return;
         ChangeUI(RootOf(GameoverUI), true, true, true);
         Screen<GameOverUI>().OnGameEndedEvent(scoreEventDto);
     }
 
-    public void OpenGameOver() => ChangeUI(RootOf(GameoverUI), true, true, true);
+    public void OpenGameOver()
+    {
+        if (IsInScene(GameoverUI, "GameoverUI")) ChangeUI(RootOf(GameoverUI), true, true, true);
+    }
 
     public void SetIsUIOpen() => IsUIOpen = true;
 
@@ -106,12 +116,21 @@ public sealed class GameUI : Component
     // The side screens are reached by their type and operation names, so a scene (or build) without one still switches.
     private void Open(UIDocument? document, bool openHUD, bool showCoins, bool showPebbles, string screenType, string operation)
     {
+        if (!IsInScene(document, screenType)) return;
         ChangeUI(RootOf(document), openHUD, showCoins, showPebbles);
         var screen = SceneObject.GetComponentsInChildren<Component>().FirstOrDefault(c => c.GetType().Name == screenType)
             ?? throw new InvalidOperationException($"[GameUI] No {screenType} under {Name}.");
         var method = screen.GetType().GetMethod(operation, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"[GameUI] {screenType} has no operation {operation}.");
         method.Invoke(screen, null);
+    }
+
+    /// <summary>A scene holds only the screens it needs; asking for another one changes nothing.</summary>
+    private static bool IsInScene(UIDocument? document, string screen)
+    {
+        if (document is not null) return true;
+        Log.Warning($"[GameUI] This scene has no {screen} screen; nothing changed.");
+        return false;
     }
 
     private VisualElement RootOf(UIDocument? document)

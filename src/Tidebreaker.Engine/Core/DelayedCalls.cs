@@ -16,7 +16,9 @@ public sealed class DelayedCalls
     }
 
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly Comparison<Pending> DueOrder = (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order);
     private readonly List<Pending> pending = new();
+    private readonly List<Pending> due = new();
     private long order;
 
     public int Count => pending.Count;
@@ -62,7 +64,11 @@ public sealed class DelayedCalls
         if (pending.Count == 0) return;
         var now = FrameTime.ScaledSeconds;
         // Due calls run in due-time order; one scheduled during this step waits for the next frame.
-        var due = pending.Where(p => !p.Cancelled && p.DueAt <= now).OrderBy(p => p.DueAt).ThenBy(p => p.Order).ToList();
+        // The due list is reused and sorted in place: this runs every frame while calls wait.
+        due.Clear();
+        foreach (var p in pending)
+            if (!p.Cancelled && p.DueAt <= now) due.Add(p);
+        due.Sort(DueOrder);
         foreach (var p in due)
         {
             if (p.Cancelled) continue;
@@ -70,6 +76,7 @@ public sealed class DelayedCalls
             if (!p.Target.IsDestroyed)
                 Guard.Run(() => p.Method.Invoke(p.Target, null), $"Delayed call {p.Target.GetType().Name}.{p.Name}");
         }
+        due.Clear();
         pending.RemoveAll(static p => p.Cancelled);
     }
 

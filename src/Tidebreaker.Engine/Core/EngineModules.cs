@@ -8,6 +8,7 @@ internal static class EngineModules
         _ => Sprite.Register(),
         _ => AudioClip.Register(),
         _ => World.SkeletonFile.Register(),
+        _ => World.SkeletonElementDrawer.Install(),
         Rendering.WorldDrawing.Install,
         Audio.AudioSystem.Install,
         World.Physics2D.Install,

@@ -61,9 +61,10 @@ public sealed partial class InputScript : IInputSource
     {
         Inner?.Poll(frame);
         var now = FrameTime.FrameCount;
-        foreach (var (at, action) in actions)
+        // Entries are sorted by frame: find this frame's first one rather than scanning a long script every frame.
+        for (var i = FirstAtOrAfter(now); i < actions.Count && actions[i].Frame == now; i++)
         {
-            if (at != now) continue;
+            var (at, action) = actions[i];
             switch (action)
             {
                 case KeyPress k:
@@ -79,6 +80,18 @@ public sealed partial class InputScript : IInputSource
                     break;
             }
         }
+    }
+
+    private int FirstAtOrAfter(long frame)
+    {
+        int low = 0, high = actions.Count;
+        while (low < high)
+        {
+            var mid = (low + high) / 2;
+            if (actions[mid].Frame < frame) low = mid + 1;
+            else high = mid;
+        }
+        return low;
     }
 
     private static void Press(InputFrame frame, Vector2 at)

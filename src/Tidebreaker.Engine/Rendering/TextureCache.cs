@@ -10,7 +10,13 @@ public static class TextureCache
     /// <summary>The texture of a content image; a missing or broken file logs once and draws nothing.</summary>
     public static Texture2D? Get(string contentPath)
     {
-        var full = Runtime.Current.Assets.FullPath(contentPath);
+        string full;
+        try { full = Runtime.Current.Assets.FullPath(contentPath); }
+        catch (Content.ContentException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
         if (!Loaded.TryGetValue(full, out var texture))
         {
             texture = File.Exists(full) ? Raylib.LoadTexture(full) : default;

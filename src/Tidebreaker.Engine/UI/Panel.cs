@@ -11,7 +11,12 @@ public sealed class Panel
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
 
+    // Kept in drawing order: lowest sort order first, then the order roots were added.
     private readonly List<(VisualElement Root, int SortOrder, long Sequence)> roots = new();
+    private readonly List<VisualElement> walk = new();
+    private readonly List<(VisualElement, StyleProperty)> ended = new();
+    // Never changed once made, so a step that adds or removes roots part-way iterates the old set safely.
+    private VisualElement[]? rootsInOrder;
     private readonly Dictionary<int, VisualElement> pressed = new();
     private readonly List<VisualElement> hovered = new();
     private long sequence;
@@ -34,7 +39,10 @@ public sealed class Panel
     public VisualElement? Focused { get; private set; }
 
     /// <summary>Document roots, lowest sort order first (drawn first, picked last).</summary>
-    public IEnumerable<VisualElement> Roots => roots.OrderBy(r => r.SortOrder).ThenBy(r => r.Sequence).Select(r => r.Root);
+    public IEnumerable<VisualElement> Roots => RootsInOrder;
+
+    /// <summary>A snapshot of the roots in drawing order, made again only after roots change.</summary>
+    internal VisualElement[] RootsInOrder => rootsInOrder ??= roots.Select(r => r.Root).ToArray();
 
     public void SetWindowSize(Vector2 size)
     {
@@ -49,7 +57,9 @@ public sealed class Panel
     {
         if (root.Parent is not null) throw new ArgumentException("only a tree's top element can be a panel root");
         RemoveRoot(root);
-        roots.Add((root, sortOrder, sequence++));
+        var at = roots.FindIndex(r => r.SortOrder > sortOrder);
+        roots.Insert(at < 0 ? roots.Count : at, (root, sortOrder, sequence++));
+        rootsInOrder = null;
         root.OwnPanel = this;
         // A new document is styled and laid out at once, so the code that shows it can measure it.
         StyleResolver.Resolve(root, 0, new List<(VisualElement, StyleProperty)>());
@@ -59,6 +69,7 @@ public sealed class Panel
     public void RemoveRoot(VisualElement root)
     {
         if (roots.RemoveAll(r => r.Root == root) == 0) return;
+        rootsInOrder = null;
         foreach (var e in root.SelfAndDescendants()) Forget(e);
         root.OwnPanel = null;
     }
@@ -68,18 +79,27 @@ public sealed class Panel
     /// <summary>One UI step: scheduled actions, styles and transitions, layout, then transition-end events.</summary>
     public void Update(float deltaTime)
     {
-        foreach (var root in Roots.ToArray())
-            foreach (var e in root.SelfAndDescendants().ToArray()) e.RunScheduled();
-        var ended = new List<(VisualElement, StyleProperty)>();
-        foreach (var root in Roots.ToArray()) StyleResolver.Resolve(root, deltaTime, ended);
+        // Reused lists: this runs every frame and must not make garbage.
+        walk.Clear();
+        foreach (var root in RootsInOrder) AddSelfAndDescendants(root);
+        foreach (var e in walk) e.RunScheduled();
+        walk.Clear();
+        ended.Clear();
+        foreach (var root in RootsInOrder) StyleResolver.Resolve(root, deltaTime, ended);
         Layout();
-        foreach (var (e, p) in ended) e.SendEvent(new TransitionEndEvent(p));
+        foreach (var (e, p) in ended.ToArray()) e.SendEvent(new TransitionEndEvent(p));
+    }
+
+    private void AddSelfAndDescendants(VisualElement e)
+    {
+        walk.Add(e);
+        for (var i = 0; i < e.Hierarchy.Count; i++) AddSelfAndDescendants(e.Hierarchy[i]);
     }
 
     /// <summary>Lays out every root again with the current styles.</summary>
     public void Layout()
     {
-        foreach (var root in Roots.ToArray()) FlexLayout.LayoutRoot(root, ReferenceResolution);
+        foreach (var root in RootsInOrder) FlexLayout.LayoutRoot(root, ReferenceResolution);
     }
 
     // ---- picking ----
@@ -87,8 +107,9 @@ public sealed class Panel
     /// <summary>The topmost shown, pickable element under a panel point: higher sort order first, then later children.</summary>
     public VisualElement? Pick(Vector2 point)
     {
-        foreach (var (root, _, _) in roots.OrderByDescending(r => r.SortOrder).ThenByDescending(r => r.Sequence))
-            if (PickIn(root, point) is { } hit) return hit;
+        var inOrder = RootsInOrder;
+        for (var i = inOrder.Length - 1; i >= 0; i--)
+            if (PickIn(inOrder[i], point) is { } hit) return hit;
         return null;
     }
 

@@ -15,6 +15,7 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
     private static readonly Key[] EditingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Enter, Key.Escape];
 
     private readonly List<Key> keys = new();
+    private readonly List<SkeletonElement> skeletons = new();
     private bool drawn;
 
     public Panel Panel { get; } = new();
@@ -53,9 +54,21 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
             if (Input.GetKeyDown(k)) keys.Add(k);
         Panel.KeyboardInput(Input.TypedText, keys);
         Panel.Update(deltaTime);
-        foreach (var root in Panel.Roots.ToArray())
-            foreach (var skeleton in root.Query<SkeletonElement>())
-                if (skeleton.Drawer is { } drawer) Guard.Run(() => drawer.Update(skeleton, deltaTime), $"skeleton '{skeleton.Name}'");
+        skeletons.Clear();
+        foreach (var root in Panel.RootsInOrder) AddSkeletons(root);
+        foreach (var skeleton in skeletons)
+            if (skeleton.Drawer is { } drawer)
+            {
+                try { drawer.Update(skeleton, deltaTime); }
+                catch (Exception e) { Log.Exception(e, $"skeleton '{skeleton.Name}'"); }
+            }
+    }
+
+    // Walked by hand rather than queried: this runs every frame and must not make garbage.
+    private void AddSkeletons(VisualElement e)
+    {
+        if (e is SkeletonElement skeleton) skeletons.Add(skeleton);
+        for (var i = 0; i < e.Hierarchy.Count; i++) AddSkeletons(e.Hierarchy[i]);
     }
 
     public void Draw()

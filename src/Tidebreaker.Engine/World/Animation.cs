@@ -17,7 +17,7 @@ public sealed class Animation
     /// <summary>Poses the skeleton at a time; alpha below 1 blends bones and colours from the pose it has.</summary>
     public void Apply(Skeleton skeleton, float time, float alpha)
     {
-        foreach (var t in Timelines) t.Apply(skeleton, time, alpha);
+        for (var i = 0; i < Timelines.Count; i++) Timelines[i].Apply(skeleton, time, alpha);
     }
 
     public override string ToString() => Name;

@@ -9,6 +9,7 @@ public sealed class Physics2D : IFrameSystem
     private static readonly ConditionalWeakTable<Runtime, Physics2D> PerRuntime = new();
 
     private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Rigidbody2D> stepping = new();
 
     /// <summary>World units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
@@ -31,7 +32,10 @@ public sealed class Physics2D : IFrameSystem
 
     public void Tick(float deltaTime)
     {
-        foreach (var body in bodies.ToArray())
+        // A reused copy: a step may add or remove bodies, and a fresh array each frame would be garbage.
+        stepping.Clear();
+        stepping.AddRange(bodies);
+        foreach (var body in stepping)
             if (body.IsActiveAndEnabled) body.Step(deltaTime, Gravity);
     }
 }

@@ -82,20 +82,21 @@ public sealed class Skeleton
         Skin = combined;
     }
 
+    // Index loops: these run every frame, and a foreach over the list interface allocates an enumerator.
     public void SetBonesToSetupPose()
     {
-        foreach (var b in Bones) b.SetToSetupPose();
+        for (var i = 0; i < Bones.Count; i++) Bones[i].SetToSetupPose();
     }
 
     /// <summary>Every slot back to its authored attachment and colour.</summary>
     public void SetSlotsToSetupPose()
     {
-        foreach (var s in Slots) s.SetToSetupPose();
+        for (var i = 0; i < Slots.Count; i++) Slots[i].SetToSetupPose();
     }
 
     public void UpdateWorldTransform()
     {
-        foreach (var b in Bones) b.UpdateWorld();
+        for (var i = 0; i < Bones.Count; i++) Bones[i].UpdateWorld();
     }
 
     public Bone? FindBone(string name) => Bones.FirstOrDefault(b => b.Data.Name == name);

@@ -13,6 +13,8 @@ public class AuthoredContentTests
 
     private static AssetDatabase LoadAll()
     {
+        // A runtime teaches the loader the engine's value types (clips, sprites, skeletons) whatever ran before.
+        _ = new Tidebreaker.Engine.Hosting.HeadlessHost(GameContent.Root, [typeof(GameState).Assembly]);
         var assets = new AssetDatabase(GameContent.Root, new TypeRegistry([typeof(GameState).Assembly, typeof(AssetDatabase).Assembly]));
         assets.CheckAll();
         return assets;

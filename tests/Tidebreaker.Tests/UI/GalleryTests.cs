@@ -21,7 +21,9 @@ public class GalleryTests
         Assert.NotNull(root.Q<ScrollView>("Tiles"));
         Assert.Equal(5, root.Q<ScrollView>("Tiles")!.ChildCount);
         Assert.All(root.Q<ScrollView>("Tiles")!.Children(), t => Assert.IsType<TemplateContainer>(t));
-        Assert.NotNull(root.Q<SkeletonElement>("Preview"));
+        var preview = root.Q<SkeletonElement>("Preview")!;
+        var drawer = Assert.IsType<Tidebreaker.Engine.World.SkeletonElementDrawer>(preview.Drawer);
+        Assert.Equal("char_pirate", drawer.View!.Skeleton.Skin?.Name);
         Assert.True(root.Q("Badge")!.WorldBound.Width > 0);
     }
 

@@ -94,8 +94,9 @@ public sealed class LeaderboardUITests : IDisposable
         var asked = fx.Count("GetLeaderboardScores");
         var (screen, root) = Open();
         screen.OnGameEndedEvent(new ScoreEventDto { TotalScore = 300 });
+        var before = asked();
         screen.OpenGlobalHighScores();
-        Assert.Equal(1, asked());
+        Assert.Equal(before + 1, asked());
         Assert.True(ScreenRules.IsShown(root.Q("GlobalScoresPanel")));
         Assert.Equal(0.5f, root.Q("LocalButton")!.Style.Opacity);
 

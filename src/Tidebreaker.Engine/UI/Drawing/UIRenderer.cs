@@ -21,7 +21,7 @@ internal static class UIRenderer
     public static void Draw(Panel panel)
     {
         var toWindow = Matrix3x2.CreateScale(panel.Scale) * Matrix3x2.CreateTranslation(panel.Offset);
-        foreach (var root in panel.Roots.ToArray()) DrawElement(root, toWindow, panel.Scale, 1f);
+        foreach (var root in panel.RootsInOrder) DrawElement(root, toWindow, panel.Scale, 1f);
     }
 
     private static void DrawElement(VisualElement e, Matrix3x2 toWindow, float panelScale, float parentOpacity)
@@ -61,7 +61,7 @@ internal static class UIRenderer
         var segments = Math.Clamp((int)(radius * panelScale / 2f), 6, 32);
         var background = c.Col(StyleProperty.BackgroundColor);
         if (background.A > 0) Raylib.DrawRectangleRounded(rect, roundness, segments, Tint(background, opacity));
-        if (c.BackgroundImage is { } sprite && UITextures.Get(sprite.Image) is { } texture)
+        if (c.BackgroundImage is { } sprite && Rendering.TextureCache.Get(sprite.Image) is { } texture)
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0, Tint(c.Col(StyleProperty.BackgroundTint), opacity));
         var border = c.Num(StyleProperty.BorderWidth);
         if (border > 0)

@@ -7,7 +7,7 @@ public interface ISkeletonDrawer
 {
     void Update(SkeletonElement element, float deltaTime);
 
-    /// <summary>Draws in window pixels: <paramref name="toWindow"/> maps the element's local box to the window.</summary>
+    /// <summary>Draws in the element's local box; the renderer's current matrix (also given as <paramref name="toWindow"/>) maps it to the window.</summary>
     void Draw(SkeletonElement element, Matrix3x2 toWindow, float opacity);
 }
 
@@ -21,5 +21,14 @@ public class SkeletonElement : VisualElement
 
     public string InitialSkinName { get; set; } = "";
 
-    public ISkeletonDrawer? Drawer { get; set; }
+    /// <summary>Makes a drawer for elements that have none; the skeletal animation runtime sets it.</summary>
+    public static Func<SkeletonElement, ISkeletonDrawer?>? DefaultDrawer { get; set; }
+
+    private ISkeletonDrawer? drawer;
+
+    public ISkeletonDrawer? Drawer
+    {
+        get => drawer ??= Skeleton.Length > 0 ? DefaultDrawer?.Invoke(this) : null;
+        set => drawer = value;
+    }
 }

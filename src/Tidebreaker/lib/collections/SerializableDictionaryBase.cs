@@ -17,7 +17,7 @@ public abstract class SerializableDictionaryBase
 /// </summary>
 [Storable]
 public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage>
-    : SerializableDictionaryBase, IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue>, IStoreCallbacks
+    : SerializableDictionaryBase, IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue>, IDictionary, IStoreCallbacks
     where TKey : notnull
 {
     private readonly IDictionary<TKey, TValue> m_dict;
@@ -124,4 +124,18 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage>
     public bool Remove(KeyValuePair<TKey, TValue> item) => m_dict.Remove(item);
     public IEnumerator<KeyValuePair<TKey, TValue>> GetEnumerator() => m_dict.GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    // The untyped views hand straight on to the live entries.
+    private IDictionary Untyped => (IDictionary)m_dict;
+    object? IDictionary.this[object key] { get => Untyped[key]; set => Untyped[key] = value; }
+    ICollection IDictionary.Keys => Untyped.Keys;
+    ICollection IDictionary.Values => Untyped.Values;
+    bool IDictionary.Contains(object key) => Untyped.Contains(key);
+    void IDictionary.Add(object key, object? value) => Untyped.Add(key, value);
+    bool IDictionary.IsFixedSize => false;
+    IDictionaryEnumerator IDictionary.GetEnumerator() => Untyped.GetEnumerator();
+    void IDictionary.Remove(object key) => Untyped.Remove(key);
+    void ICollection.CopyTo(Array array, int index) => Untyped.CopyTo(array, index);
+    object ICollection.SyncRoot => Untyped.SyncRoot;
+    bool ICollection.IsSynchronized => false;
 }

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.Hosting;
+
+namespace Tidebreaker.Bench;
+
+/// <summary>Headless runtimes over the game's content (copied beside the bench) or over an empty scene.</summary>
+public sealed class GameRig : IDisposable
+{
+    private const string EmptyScene = "Empty";
+    private readonly string emptyContent = Path.Combine(Path.GetTempPath(), "tidebreaker-bench", Guid.NewGuid().ToString("N"));
+
+    public GameRig()
+    {
+        ApplicationFile.Apply(ContentRoot);
+        FramesPerSecond = Math.Max(1, AppSettings.TargetFrameRate);
+        Directory.CreateDirectory(Path.Combine(emptyContent, "scenes"));
+        File.WriteAllText(Path.Combine(emptyContent, "scenes", EmptyScene + ".scene.json"), """{ "objects": [] }""");
+        // The scene the run plays; the gallery stands in while the game scene is not there.
+        Scene = File.Exists(Path.Combine(ContentRoot, "scenes", "Game.scene.json")) ? "Game" : "WorldGallery";
+    }
+
+    public static string ContentRoot => GameHost.DefaultContentRoot;
+
+    public string Scene { get; }
+    public int FramesPerSecond { get; }
+    public float FrameTime => 1f / FramesPerSecond;
+
+    /// <summary>The game scene, optionally with scripted input.</summary>
+    public HeadlessHost Game(IInputSource? input = null) => Start(ContentRoot, Scene, input);
+
+    /// <summary>The same engine loop with nothing in the scene.</summary>
+    public HeadlessHost Empty() => Start(emptyContent, EmptyScene, null);
+
+    private HeadlessHost Start(string root, string scene, IInputSource? input)
+    {
+        Runtime.CurrentOrNull?.Quit();
+        var host = new HeadlessHost(root, [typeof(Tovel.GameAssembly).Assembly], FrameTime);
+        host.Runtime.InputSource = input;
+        host.Load(scene);
+        return host;
+    }
+
+    /// <summary>
+    /// Runs frames until both the frame count and a second of wall time have passed, so the JIT settles;
+    /// stops early enough to leave most of a strike script for the measurement.
+    /// </summary>
+    public static void WarmUp(HeadlessHost host, int frames)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var run = 0;
+        while (run < frames || (Stopwatch.GetElapsedTime(start).TotalSeconds < 1 && run < Strikes.ScriptFrames / 4))
+        {
+            host.Step(100);
+            run += 100;
+        }
+    }
+
+    public void Dispose()
+    {
+        Runtime.CurrentOrNull?.Quit();
+        try { Directory.Delete(emptyContent, recursive: true); }
+        catch (IOException) { }
+    }
+}

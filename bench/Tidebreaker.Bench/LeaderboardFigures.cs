@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Tidebreaker.Leaderboard;
+using Tidebreaker.Server;
+
+namespace Tidebreaker.Bench;
+
+/// <summary>
+/// The leaderboard server on loopback: posts and page fetches per second from many players at once,
+/// and a page fetch with 100,000 entries stored. Every loop is bounded in count and in time.
+/// </summary>
+public sealed class LeaderboardFigures(Report report)
+{
+    private const string AppId = "tidebreaker";
+    private const string Secret = "bench-secret";
+    private const string Board = "tide_breaker";
+    private const int StoredEntries = 100_000;
+    private const int Players = 500;
+    private const int Clients = 16;
+    private static readonly TimeSpan LoadTime = TimeSpan.FromSeconds(3);
+    private const int MaxRequests = 200_000;
+    private const int TimedFetches = 400;
+
+    public async Task Run()
+    {
+        report.Section($"Leaderboard server (loopback, {Players} players posting, {Clients} clients, {StoredEntries:N0} entries stored)");
+        var folder = Path.Combine(Path.GetTempPath(), "tidebreaker-bench-server", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var db = Path.Combine(folder, "leaderboard-server.db");
+        try
+        {
+            Seed(db);
+            var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue));
+            await app.StartAsync();
+            try
+            {
+                var address = app.Urls.First() + "/";
+                using var http = new HttpClient { BaseAddress = new Uri(address) };
+                await MeasureAll(http, db);
+            }
+            finally
+            {
+                await app.StopAsync();
+                await app.DisposeAsync();
+            }
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private async Task MeasureAll(HttpClient http, string db)
+    {
+        var tokens = new List<string>();
+        for (var i = 0; i < Players; i++) tokens.Add(await SignIn(http));
+
+        var nextScore = 0L;
+        var posts = await Throughput(async () =>
+        {
+            var n = Interlocked.Increment(ref nextScore);
+            using var request = new HttpRequestMessage(HttpMethod.Post, $"v1/leaderboards/{Board}/scores")
+            {
+                Content = JsonContent.Create(new { score = StoredEntries + n, data = new { name = $"P{n % Players}", characterId = "c" } }),
+            };
+            request.Headers.Authorization = new("Bearer", tokens[(int)(n % Players)]);
+            using var response = await http.SendAsync(request);
+            response.EnsureSuccessStatusCode();
+        });
+        report.Figure("score posts per second", $"{posts:F0} /s");
+
+        var fetches = await Throughput(() => Fetch(http, 0));
+        report.Figure("page fetches (100 entries) per second", $"{fetches:F0} /s");
+
+        var top = await Latencies(() => Fetch(http, 0));
+        var deepest = await Latencies(() => Fetch(http, StoredEntries - 100));
+        report.Figure("page fetch, top 100, median (round trip)", Measure.Ms(top.Median), "< 5 ms", top.Median < 5);
+        report.Figure("  99th percentile", Measure.Ms(top.P99));
+        report.Figure("page fetch, last 100, median (round trip)", Measure.Ms(deepest.Median), "< 5 ms", deepest.Median < 5);
+        report.Figure("  99th percentile", Measure.Ms(deepest.P99));
+        using var store = new LeaderboardStore(db);
+        var inStore = Enumerable.Range(0, TimedFetches).Select(_ => Measure.Milliseconds(() => store.GetPage(Board, true, 0, 99)));
+        report.Figure("store page read, top 100, median", Measure.Ms(Measure.Median(inStore)));
+    }
+
+    private static async Task<string> SignIn(HttpClient http)
+    {
+        using var response = await http.PostAsJsonAsync("v1/auth/anonymous", new { appId = AppId, secret = Secret });
+        response.EnsureSuccessStatusCode();
+        using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        return body.RootElement.GetProperty("data").GetProperty("sessionToken").GetString()!;
+    }
+
+    private static async Task Fetch(HttpClient http, int first)
+    {
+        using var response = await http.GetAsync($"v1/leaderboards/{Board}/page?order=high&first={first}&last={first + 99}");
+        response.EnsureSuccessStatusCode();
+        await response.Content.ReadAsByteArrayAsync();
+    }
+
+    /// <summary>Requests per second with several clients at once, for a few seconds or a request budget.</summary>
+    private static async Task<double> Throughput(Func<Task> request)
+    {
+        var done = 0;
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, Clients).Select(_ => Task.Run(async () =>
+        {
+            while (clock.Elapsed < LoadTime && Interlocked.Increment(ref done) <= MaxRequests) await request();
+        })));
+        return Math.Min(done, MaxRequests) / clock.Elapsed.TotalSeconds;
+    }
+
+    private static async Task<(double Median, double P99)> Latencies(Func<Task> request)
+    {
+        for (var i = 0; i < 20; i++) await request();
+        var times = new List<double>();
+        for (var i = 0; i < TimedFetches; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            await request();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return (Measure.Median(times), Measure.Percentile(times, 0.99));
+    }
+
+    /// <summary>Fills the board with entries in one transaction; posting them one by one would take minutes of disk syncs.</summary>
+    private static void Seed(string db)
+    {
+        new LeaderboardStore(db).Dispose();
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
+        connection.Open();
+        using var tx = connection.BeginTransaction();
+        using var insert = connection.CreateCommand();
+        insert.Transaction = tx;
+        insert.CommandText = "INSERT INTO scores (board, player_id, score, data, achieved_ms, seq) VALUES ($board, $player, $score, $data, 0, $seq);";
+        var player = insert.Parameters.Add("$player", SqliteType.Text);
+        var score = insert.Parameters.Add("$score", SqliteType.Integer);
+        var seq = insert.Parameters.Add("$seq", SqliteType.Integer);
+        insert.Parameters.AddWithValue("$board", Board);
+        insert.Parameters.AddWithValue("$data", """{"name":"Seeded","characterId":"c"}""");
+        var random = new Random(1);
+        for (var i = 1; i <= StoredEntries; i++)
+        {
+            player.Value = Guid.NewGuid().ToString();
+            score.Value = random.Next(0, StoredEntries);
+            seq.Value = i;
+            insert.ExecuteNonQuery();
+        }
+        tx.Commit();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tidebreaker.Engine.UI;
+
+namespace Tidebreaker.Engine.World;
+
+/// <summary>Shows a UI element's skeleton file and skin, playing its first animation; a new skin makes a new view.</summary>
+public sealed class SkeletonElementDrawer : ISkeletonDrawer
+{
+    private SkeletonView? view;
+    private string? shownSkin;
+
+    public static void Install() => SkeletonElement.DefaultDrawer = _ => new SkeletonElementDrawer();
+
+    public SkeletonView? View => view;
+
+    public void Update(SkeletonElement element, float deltaTime)
+    {
+        // A failed build is not retried until the skin changes, so a bad file logs once.
+        if (shownSkin != element.InitialSkinName) Rebuild(element);
+        view?.Update(deltaTime);
+    }
+
+    public void Draw(SkeletonElement element, Matrix3x2 toWindow, float opacity)
+    {
+        // The renderer's matrix already maps the element's box to the window.
+        view?.DrawInRect(0, 0, element.Layout.Width, element.Layout.Height, Color.White.WithAlpha(opacity));
+    }
+
+    private void Rebuild(SkeletonElement element)
+    {
+        shownSkin = element.InitialSkinName;
+        try
+        {
+            var data = SkeletonFile.Load(Runtime.Current.Assets, element.Skeleton);
+            var idle = data.Animations.Keys.FirstOrDefault(n => n.StartsWith("idle", StringComparison.Ordinal));
+            view = new SkeletonView(data, shownSkin.Length > 0 ? shownSkin : null, idle);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"skeleton element '{element.Name}': {e.Message}");
+            view = null;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Rendering;
+using Tovel.Lib.ObjectPool;
+using Tovel.ScriptableObjects.Events;
+
+namespace Tovel.ScriptableObjects.Magnet;
+
+/// <summary>
+/// Flies its object to a target: a short rise, a pause, then an accelerating flight; on arrival it
+/// raises the item-attracted channel (which gets a coin counted) and hides or removes the item.
+/// </summary>
+public sealed class MoveObjectToTarget : Component
+{
+    public bool MoveToSceneObject;
+    public SceneObject? TargetSceneObject;
+    [Stored] private string TargetUIObjectName = "";
+    [Stored] private string TargetElementName = "";
+    [Stored] private float MoveUpSpeed = 0;
+    [Stored] private float MoveUpDistance = 0;
+    [Stored] private float MoveUpDelaySeconds = 0;
+    [Stored] private float InitialSpeed = 0;
+    [Stored] private float MaxSpeed = 0;
+    [Stored] private int SpeedAcceleration = 0;
+    [Stored] private float DistanceThreshold = 0;
+    [Stored] private int ScaleAcceleration = 0;
+    [Stored] private Vector3 TargetScale = Vector3.Zero;
+    public GameObjectEvent? HandleItemAttractedEvent;
+    [Stored] private bool DestroyWhenCollected = false;
+    [Stored] private bool DisableWhenCollected = false;
+
+    public Camera? Cam { get; private set; }
+    public SceneObject? GameUI { get; private set; }
+    /// <summary>Until the HUD is a screen document, the counter is a world-space object under the HUD object.</summary>
+    public SceneObject? TargetElement { get; private set; }
+    public Vector3 TargetPosition { get; private set; }
+    public float CurrentSpeed { get; private set; }
+    private Vector3 InitialScale;
+    private Vector3? MoveUpPosition;
+
+    protected override void OnCreate()
+    {
+        GameUI = SceneObject.FindWithTag("GameUI");
+        Cam = Camera.Main;
+        if (GameUI is null)
+        {
+            Log.Error("[MoveObjectToTarget] No scene object tagged GameUI");
+            return;
+        }
+        TargetElement = GameUI.FindChild(TargetUIObjectName)?.FindChild(TargetElementName);
+        if (TargetElement is null) Log.Error($"[MoveObjectToTarget] No target '{TargetElementName}' under '{TargetUIObjectName}'");
+    }
+
+    protected override void OnEnable() => CurrentSpeed = InitialSpeed;
+
+    public void SetMoveUpDistance(float distance) => MoveUpDistance = distance;
+    public void SetCurrentSpeed(float speed) => CurrentSpeed = speed;
+    public void SetMaxSpeed(float speed) => MaxSpeed = speed;
+    public void SetMoveUpPosition(Vector3 moveUpPosition) => MoveUpPosition = moveUpPosition;
+
+    public IEnumerator MoveToTargetPosition()
+    {
+        InitialScale = Transform.LocalScale;
+        var rise = MoveUpPosition ?? Transform.Position + new Vector3(0, MoveUpDistance, 0);
+        while (Vector3.Distance(Transform.Position, rise) > DistanceThreshold && Transform.Position.Y < rise.Y)
+        {
+            Transform.Position = Towards(Transform.Position, rise, MoveUpSpeed * FrameTime.DeltaTime);
+            yield return null;
+        }
+        yield return new WaitForSeconds(MoveUpDelaySeconds);
+        if (!TryGetTargetPosition(out var target))
+        {
+            // Nowhere to fly: count the item where it is rather than lose it.
+            Arrive();
+            yield break;
+        }
+        TargetPosition = target;
+        var scaleFactor = 0f;
+        while (Vector3.Distance(Transform.Position, TargetPosition) > DistanceThreshold)
+        {
+            if (TryGetTargetPosition(out target)) TargetPosition = target;
+            var dt = FrameTime.DeltaTime;
+            CurrentSpeed = Math.Min(CurrentSpeed + dt * SpeedAcceleration, MaxSpeed);
+            Transform.Position = Towards(Transform.Position, TargetPosition, CurrentSpeed * dt);
+            scaleFactor = Math.Clamp(scaleFactor + dt * ScaleAcceleration, 0, 1);
+            Transform.LocalScale = InitialScale + (TargetScale - InitialScale) * scaleFactor;
+            yield return null;
+        }
+        Arrive();
+    }
+
+    /// <summary>What the end of a flight does; also run when a flight must end early so the item still counts.</summary>
+    public void Arrive()
+    {
+        HandleItemAttractedEvent?.Raise(new GameObjectEventDto { GameObject = SceneObject, GameObjectEvent = HandleItemAttractedEvent });
+        if (DestroyWhenCollected && !ObjectPoolManager.TryReturnObjectToPool(SceneObject)) SceneObject.Destroy(SceneObject);
+        if (DisableWhenCollected) SceneObject.SetActive(false);
+    }
+
+    private bool TryGetTargetPosition(out Vector3 position)
+    {
+        var target = MoveToSceneObject ? TargetSceneObject : TargetElement;
+        position = target ? target!.Transform.Position : default;
+        return target;
+    }
+
+    internal static Vector3 Towards(Vector3 from, Vector3 to, float step)
+    {
+        var remaining = Vector3.Distance(from, to);
+        if (remaining == 0 || (step >= 0 && remaining <= step)) return to;
+        return from + (to - from) / remaining * step;
+    }
+}

@@ -1,0 +1,107 @@
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.World;
+using Tovel.GameState;
+using Tovel.ScriptableObjects.Events;
+using Tovel.ScriptableObjects.Items;
+using Tovel.ScriptableObjects.Tables;
+
+namespace Tovel;
+
+/// <summary>The hammer-wielding character: reads strikes from keys and touches and announces them per side.</summary>
+public sealed class Player : Component
+{
+    [Stored] private WearablesState WearablesState = null!;
+    [Stored] private WearableType CharacterWearableType = null!;
+    [Stored] private WearableType HammerWearableType = null!;
+    [Stored] private ItemTable WearableItems = null!;
+    [Stored] private List<SkeletonAnimation> PlayerSkeletonAnimations = new();
+    [Stored] private SkeletonAnimation HammerSkeletonAnimation = null!;
+    [Stored] private SoundEvent? PlaySFX = null;
+    [Stored] private Sound? ClickSound = null;
+    [Stored] private GameEvent? LeftSideClickedEvent = null;
+    [Stored] private GameEvent? RightSideClickedEvent = null;
+    [Stored] private float PlayerLeftPosition = -1.3f;
+    [Stored] private float PlayerRightPosition = 1.3f;
+    [Stored] private float StunDuration = 1;
+    [Stored] private string HitRightAnimationName = "hit_r";
+    [Stored] private string HitLeftAnimationName = "hit_l";
+    [Stored] private string IdleRightAnimationName = "idle_r";
+    [Stored] private string IdleLeftAnimationName = "idle_l";
+    [Stored] private string StunAnimationName = "stunned";
+
+    public Side CurrentSide { get; private set; } = Side.Left;
+    public bool IsStunned { get; private set; }
+    public bool IsGameEnded { get; private set; }
+
+    private IEnumerable<SkeletonAnimation> AllSkeletons => PlayerSkeletonAnimations.Append(HammerSkeletonAnimation);
+
+    protected override void OnFirstFrame()
+    {
+        SetEquipedWearables();
+        foreach (var skeleton in AllSkeletons) skeleton.AnimationState.Data.DefaultMix = 0;
+    }
+
+    private void SetEquipedWearables()
+    {
+        if (TryGetEquipped(CharacterWearableType, out var character))
+            foreach (var skeleton in PlayerSkeletonAnimations) skeleton.Skeleton.SetSkin(character!.SkinName);
+        if (TryGetEquipped(HammerWearableType, out var hammer)) HammerSkeletonAnimation.Skeleton.SetSkin(hammer!.SkinName);
+    }
+
+    private bool TryGetEquipped(WearableType type, out Item? item) =>
+        WearableItems.TryGet(WearablesState.GetEquipedWearableItemId(type.Id), out item);
+
+    protected override void OnUpdate()
+    {
+        if (IsGameEnded) return;
+        // A strike can stun; what is left of this frame's input is then ignored.
+        if (!IsStunned && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))) OnLeftSideClicked();
+        if (!IsStunned && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))) OnRightSideClicked();
+        if (!IsStunned && Input.TouchBegan(out var touch))
+        {
+            if (touch.X < Screen.Width / 2f) OnLeftSideClicked();
+            else OnRightSideClicked();
+        }
+    }
+
+    private void OnLeftSideClicked() => Strike(Side.Left, PlayerLeftPosition, HitLeftAnimationName, IdleLeftAnimationName, LeftSideClickedEvent);
+
+    private void OnRightSideClicked() => Strike(Side.Right, PlayerRightPosition, HitRightAnimationName, IdleRightAnimationName, RightSideClickedEvent);
+
+    private void Strike(Side side, float x, string hit, string idle, GameEvent? clicked)
+    {
+        var p = Transform.Position;
+        Transform.Position = p with { X = x };
+        SetAnimation(hit);
+        AddAnimation(idle, 0.25f);
+        PlaySFX?.Raise(new SoundEventDto { Sound = ClickSound });
+        CurrentSide = side;
+        clicked?.Raise();
+    }
+
+    public void Stun()
+    {
+        SetAnimation(StunAnimationName);
+        IsStunned = true;
+        Invoke(nameof(ResetStun), StunDuration);
+    }
+
+    private void ResetStun()
+    {
+        IsStunned = false;
+        SetAnimation(CurrentSide == Side.Right ? IdleRightAnimationName : IdleLeftAnimationName);
+    }
+
+    public void OnGameEndedEvent(ScoreEventDto scoreEventDto) => IsGameEnded = true;
+
+    private void SetAnimation(string animationName)
+    {
+        foreach (var skeleton in AllSkeletons) skeleton.AnimationState.SetAnimation(0, animationName, true);
+    }
+
+    private void AddAnimation(string animationName, float delay)
+    {
+        foreach (var skeleton in AllSkeletons) skeleton.AnimationState.AddAnimation(0, animationName, true, delay);
+    }
+}

@@ -1,0 +1,111 @@
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Engine.World;
+using Tidebreaker.Testing;
+using Tovel;
+
+namespace Tidebreaker.Tests.Gameplay;
+
+/// <summary>The real game scene, played headless with scripted keys.</summary>
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string oldDataRoot = AppSettings.DataRoot;
+    private readonly KeyScript keys = new();
+    private readonly LogCapture log = new();
+    private readonly HeadlessHost host;
+    private Scene scene;
+
+    public GameSceneTests()
+    {
+        AppSettings.DataRoot = dataRoot;
+        Rng.Seed(7);
+        host = new HeadlessHost(GameContent.Root, [typeof(Tovel.GameAssembly).Assembly], 1f / 60) { Runtime = { InputSource = keys } };
+        scene = host.Load("Game");
+        host.Step();
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        AppSettings.DataRoot = oldDataRoot;
+        if (Directory.Exists(dataRoot)) Directory.Delete(dataRoot, recursive: true);
+    }
+
+    private Player Player => scene.FindRoot("Player")!.GetComponent<Player>()!;
+    private MainGameManager Queue => scene.FindRoot("Queue")!.GetComponent<MainGameManager>()!;
+    private string PlayerAnimation => scene.FindRoot("Player")!.FindChild("Character")!.GetComponent<SkeletonAnimation>()!
+        .AnimationState.GetCurrent(0)!.Animation.Name;
+
+    private void Press(params Key[] pressed)
+    {
+        keys.Press(pressed);
+        host.Step();
+    }
+
+    [Fact]
+    public void The_player_wears_the_equipped_character_and_hammer()
+    {
+        var player = scene.FindRoot("Player")!;
+        Assert.Equal("char_sailor", player.FindChild("Character")!.GetComponent<SkeletonAnimation>()!.Skeleton.Skin!.Name);
+        Assert.Equal("hammer_wood", player.FindChild("Hammer")!.GetComponent<SkeletonAnimation>()!.Skeleton.Skin!.Name);
+    }
+
+    [Fact]
+    public void A_and_D_in_one_frame_strike_left_then_right_and_leave_the_player_on_the_right()
+    {
+        var first = Queue.QueuedBoats[0];
+        Press(Key.A, Key.D);
+        Assert.Equal(Side.Right, Player.CurrentSide);
+        Assert.Equal(1.3f, Player.Transform.Position.X);
+        Assert.DoesNotContain(first, Queue.QueuedBoats);
+        Assert.Equal(4, Queue.QueuedBoats.Count);
+    }
+
+    [Fact]
+    public void A_stun_shows_stunned_blocks_the_rest_of_the_frame_and_input_for_its_duration()
+    {
+        var y = Player.Transform.Position.Y;
+        Player.Stun();
+        Assert.Equal("stunned", PlayerAnimation);
+        var front = Queue.QueuedBoats[0];
+        Press(Key.Left);
+        Assert.Same(front, Queue.QueuedBoats[0]);
+        host.Step(61);
+        Assert.False(Player.IsStunned);
+        Assert.Equal("idle_l", PlayerAnimation);
+        Press(Key.Right);
+        Assert.NotSame(front, Queue.QueuedBoats[0]);
+        Assert.Equal(y, Player.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void After_the_game_ended_no_key_strikes()
+    {
+        Player.OnGameEndedEvent(new Tovel.ScriptableObjects.Events.ScoreEventDto());
+        var front = Queue.QueuedBoats[0];
+        Press(Key.Left, Key.D);
+        Assert.Same(front, Queue.QueuedBoats[0]);
+    }
+
+    [Fact]
+    public void A_long_run_of_strikes_and_a_reload_keep_boats_copies_and_routines_bounded_without_errors()
+    {
+        var counts = new List<int>();
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < 1500; i++)
+            {
+                if (i % 10 == 0) keys.Press(i / 10 % 2 == 0 ? Key.Left : Key.Right);
+                host.Step();
+            }
+            Assert.Equal(4, Queue.QueuedBoats.Count);
+            counts.Add(scene.AllObjects().Count(o => o.GetComponent<BoatManager>() is not null));
+            Assert.InRange(host.Runtime.Routines.Count, 0, 40);
+            scene = host.Load("Game");
+            host.Step();
+        }
+        Assert.All(counts, c => Assert.InRange(c, 4, 20));
+        Assert.Empty(log.Errors);
+    }
+}

@@ -181,11 +181,11 @@ public sealed class LeaderboardUITests : IDisposable
     }
 
     [Theory]
-    [InlineData("Menu", "OpenGameoverUI")]
+    [InlineData("WorldGallery", "OpenGameoverUI")]
     [InlineData("Game", "OpenHUD")]
     public void Back_and_a_press_outside_close_towards_the_game_over_screen_in_the_game_scene(string gameplayScene, string expected)
     {
-        // The active scene is the menu: naming it the game scene takes the game-over way.
+        // Naming the active scene the game scene takes the game-over way.
         var closes = fx.Count(expected);
         var (_, root) = Open(gameplayScene);
         fx.Press(root.Q("BackButton")!);

@@ -11,7 +11,7 @@ using Tovel.ScriptableObjects.Tables;
 namespace Tidebreaker.Tests.UI;
 
 /// <summary>
-/// The game's real content on a fresh save in a temp folder, the menu scene, and helpers to put a screen
+/// The game's real content on a fresh save in a temp folder, a scene of world art only with the game clock, and helpers to put a screen
 /// with its document on an object and press on it.
 /// </summary>
 public sealed class ScreenFixture : IDisposable
@@ -26,7 +26,8 @@ public sealed class ScreenFixture : IDisposable
         foreach (var table in new[] { "ItemTable", "WearableTypesTable" }) Load<BaseTable>($"data/tables/{table}.asset.json").Load();
         foreach (var state in new[] { "GameState", "AccountState", "ScoresState", "WearablesState", "WheelState", "SessionState" })
             Load<BaseState>($"data/state/{state}.asset.json").Load();
-        Host.Load("Menu");
+        Host.Load("WorldGallery");
+        Host.Runtime.CreateObject("Clock").AddComponent<Tovel.Time.ClockManager>();
     }
 
     public HeadlessHost Host { get; }

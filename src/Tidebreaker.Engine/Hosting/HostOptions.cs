@@ -27,7 +27,8 @@ public sealed class HostOptions
           --data-dir DIR      per-user data directory
           --scene NAME        open this scene instead of the first one
           --screenshot PATH   write a PNG of the last frame (window only)
-          --input SCRIPT      scripted input, e.g. "30:Left 45:Right 60:tap(0.5,0.9) 90:click(Play)"
+          --input SCRIPT      scripted input: FRAME:Key, FRAME:tap(x,y), FRAME:click(Name), FRAME:type(Text),
+                              e.g. "30:Left 45:Right 60:tap(0.5,0.9) 90:click(Play)"
           --development       run as a development build (logging on)
         """;
 

@@ -6,7 +6,8 @@ namespace Tidebreaker.Engine;
 
 /// <summary>
 /// Scripted input for headless runs and tests: "30:Left 45:Right 60:tap(0.5,0.9) 90:click(Play)".
-/// tap takes fractions of the window; click presses the centre of the shown UI element of that name.
+/// tap takes fractions of the window; click presses the centre of the shown UI element of that name;
+/// type(TEXT) types letters and digits into whatever has the keyboard focus.
 /// </summary>
 public sealed partial class InputScript : IInputSource
 {
@@ -14,6 +15,7 @@ public sealed partial class InputScript : IInputSource
     private sealed record KeyPress(Key Key) : Action;
     private sealed record Tap(float X, float Y) : Action;
     private sealed record Click(string Element) : Action;
+    private sealed record Type(string Text) : Action;
 
     private readonly List<(long Frame, Action Action)> actions;
 
@@ -27,7 +29,7 @@ public sealed partial class InputScript : IInputSource
 
     public long LastFrame => actions.Count == 0 ? 0 : actions.Max(a => a.Frame);
 
-    [GeneratedRegex(@"^(\d+):(?:tap\(\s*([0-9.]+)\s*,\s*([0-9.]+)\s*\)|click\(([^)]+)\)|(\w+))$")]
+    [GeneratedRegex(@"^(\d+):(?:tap\(\s*([0-9.]+)\s*,\s*([0-9.]+)\s*\)|click\(([^)]+)\)|type\(([A-Za-z0-9]*)\)|(\w+))$")]
     private static partial Regex Entry();
 
     /// <summary>Parses a script; a bad entry is an argument error naming it.</summary>
@@ -52,8 +54,9 @@ public sealed partial class InputScript : IInputSource
             return (frame, new Tap(x, y));
         }
         if (m.Groups[4].Success) return (frame, new Click(m.Groups[4].Value.Trim()));
-        if (!Enum.TryParse<Key>(m.Groups[5].Value, ignoreCase: true, out var key) || !Enum.IsDefined(key))
-            throw new ArgumentException($"bad input entry '{token}': unknown key '{m.Groups[5].Value}'");
+        if (m.Groups[5].Success) return (frame, new Type(m.Groups[5].Value));
+        if (!Enum.TryParse<Key>(m.Groups[6].Value, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+            throw new ArgumentException($"bad input entry '{token}': unknown key '{m.Groups[6].Value}'");
         return (frame, new KeyPress(key));
     }
 
@@ -72,6 +75,9 @@ public sealed partial class InputScript : IInputSource
                     break;
                 case Tap t:
                     Press(frame, new Vector2(t.X * Screen.Width, t.Y * Screen.Height));
+                    break;
+                case Type t:
+                    frame.Typed.Append(t.Text);
                     break;
                 case Click c:
                     var centre = ElementLocator?.Invoke(c.Element);

@@ -9,7 +9,7 @@ public sealed class OptionsTests
     public void All_options_parse()
     {
         var o = HostOptions.Parse(["--headless", "--frames", "240", "--dt", "0.02", "--seed", "-7", "--data-dir", "d",
-            "--scene", "Game", "--input", "30:Left 45:right 60:tap(0.5,0.9) 90:click(Play)", "--development"]);
+            "--scene", "Game", "--input", "30:Left 45:right 60:tap(0.5,0.9) 70:type(Ann7) 90:click(Play)", "--development"]);
         Assert.True(o.Headless && o.Development);
         Assert.Equal(240, o.Frames);
         Assert.Equal(0.02f, o.FrameTime);

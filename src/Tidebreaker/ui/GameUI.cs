@@ -1,0 +1,145 @@
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.UI;
+using Tovel.Audio;
+using Tovel.ScriptableObjects.Events;
+
+namespace Tovel.UI;
+
+/// <summary>Shows one screen at a time: hides every known screen's "Container", shows the chosen one and the HUD as asked.</summary>
+public sealed class GameUI : Component
+{
+    [Stored] private GameHUD HUD = null!;
+    [Stored] private GameUISoundEffects UISoundEffects = null!;
+    [Stored] private UIDocument? GameHUDUI = null;
+    [Stored] private UIDocument? SettingsUI = null;
+    [Stored] private UIDocument? TutorialUI = null;
+    [Stored] private UIDocument? LeaderboardUI = null;
+    [Stored] private UIDocument? CustomizationAndShopUI = null;
+    [Stored] private UIDocument? WheelUI = null;
+    [Stored] private UIDocument? GameplayUI = null;
+    [Stored] private UIDocument? GameoverUI = null;
+
+    private List<UIDocument> Documents = new();
+    // Entry order is document order; a repeated document keeps its first place.
+    private readonly List<(UIDocument Document, VisualElement Root)> DocumentToRoot = new();
+    private readonly string _containerId = "Container";
+
+    public bool IsHudOpen { get; private set; }
+    private bool IsUIOpen;
+    private VisualElement? LastOpenedUI;
+
+    protected override void OnCreate()
+    {
+        Documents = new List<UIDocument>();
+        DocumentToRoot.Clear();
+        foreach (var document in new[] { GameHUDUI, SettingsUI, TutorialUI, LeaderboardUI, CustomizationAndShopUI, WheelUI, GameplayUI, GameoverUI })
+            if (document is not null) Documents.Add(document);
+        foreach (var document in Documents)
+        {
+            var root = document.RootVisualElement;
+            var at = DocumentToRoot.FindIndex(e => e.Document == document);
+            if (at >= 0) DocumentToRoot[at] = (document, root);
+            else DocumentToRoot.Add((document, root));
+            UISoundEffects.AddOnClickSFX<Button>(root);
+            UISoundEffects.AddPointerDownSFX<Button>(root);
+        }
+        RootOf(GameHUDUI);
+        IsHudOpen = true;
+        IsUIOpen = false;
+    }
+
+    public void ChangeUI(VisualElement? page, bool openHUD, bool showCoins, bool showPebbles)
+    {
+        foreach (var (_, root) in DocumentToRoot)
+        {
+            var container = ContainerOf(root);
+            if (ScreenRules.IsShown(container)) LastOpenedUI = root;
+            ScreenRules.Hide(container);
+        }
+        var hudRoot = RootOf(GameHUDUI);
+        if (page is not null) ScreenRules.Show(ContainerOf(page));
+        if (openHUD) HUD.ShowHUD(showPebbles: showPebbles, showCoins: showCoins);
+        IsHudOpen = openHUD;
+        Invoke(page == hudRoot ? nameof(SetUIOpenFalse) : nameof(SetIsUIOpen), 0.2f);
+    }
+
+    public void OpenGameHUD() => ChangeUI(RootOf(GameHUDUI), true, true, true);
+
+    public void OpenSettings() => Open(SettingsUI, false, true, true, "SettingsUI", "OnOpenSettings");
+
+    public void OpenChangeName() => Open(SettingsUI, false, true, true, "SettingsUI", "OpenChangeNamePanel");
+
+    public void OpenTutorial()
+    {
+        if (IsInScene(TutorialUI, "TutorialUI")) ChangeUI(RootOf(TutorialUI), false, true, true);
+    }
+
+    public void OpenLocalLeaderboard() => Open(LeaderboardUI, false, true, true, "LeaderboardUI", "OpenLocalHighScores");
+
+    public void OpenGlobalLeaderboard() => Open(LeaderboardUI, false, true, true, "LeaderboardUI", "OpenGlobalHighScores");
+
+    public void OpenCustomization() => Open(CustomizationAndShopUI, true, true, true, "CustomizationAndShopUI", "OpenCharacterCustomization");
+
+    public void OpenWheel() => Open(WheelUI, true, true, true, "WheelUI", "SetUpWheel");
+
+    public void OpenGameplay()
+    {
+        if (IsInScene(GameplayUI, "GameplayUI")) ChangeUI(RootOf(GameplayUI), true, true, false);
+    }
+
+    public void OpenGameOver(ScoreEventDto scoreEventDto)
+    {
+        if (!IsInScene(GameoverUI, "GameoverUI")) return;
+        ChangeUI(RootOf(GameoverUI), true, true, true);
+        Screen<GameOverUI>().OnGameEndedEvent(scoreEventDto);
+    }
+
+    public void OpenGameOver()
+    {
+        if (IsInScene(GameoverUI, "GameoverUI")) ChangeUI(RootOf(GameoverUI), true, true, true);
+    }
+
+    public void SetIsUIOpen() => IsUIOpen = true;
+
+    public void SetUIOpenFalse() => IsUIOpen = false;
+
+    public bool IsOpen() => IsUIOpen;
+
+    public VisualElement? GetLastOpenedUI() => LastOpenedUI;
+
+    public bool IsDocumentOpen(UIDocument document) => ScreenRules.IsShown(ContainerOf(RootOf(document)));
+
+    private T Screen<T>() where T : class =>
+        GetComponentInChildren<T>() ?? throw new InvalidOperationException($"[GameUI] No {typeof(T).Name} under {Name}.");
+
+    // The side screens are reached by their type and operation names, so a scene (or build) without one still switches.
+    private void Open(UIDocument? document, bool openHUD, bool showCoins, bool showPebbles, string screenType, string operation)
+    {
+        if (!IsInScene(document, screenType)) return;
+        ChangeUI(RootOf(document), openHUD, showCoins, showPebbles);
+        var screen = SceneObject.GetComponentsInChildren<Component>().FirstOrDefault(c => c.GetType().Name == screenType)
+            ?? throw new InvalidOperationException($"[GameUI] No {screenType} under {Name}.");
+        var method = screen.GetType().GetMethod(operation, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"[GameUI] {screenType} has no operation {operation}.");
+        method.Invoke(screen, null);
+    }
+
+    /// <summary>A scene holds only the screens it needs; asking for another one changes nothing.</summary>
+    private static bool IsInScene(UIDocument? document, string screen)
+    {
+        if (document is not null) return true;
+        Log.Warning($"[GameUI] This scene has no {screen} screen; nothing changed.");
+        return false;
+    }
+
+    private VisualElement RootOf(UIDocument? document)
+    {
+        foreach (var (d, root) in DocumentToRoot)
+            if (document is not null && d == document) return root;
+        throw new KeyNotFoundException($"[GameUI] The screen document {(document is null ? "(not assigned)" : document.Name)} is not known.");
+    }
+
+    private VisualElement ContainerOf(VisualElement root) =>
+        ScreenRules.Find(root, _containerId) ?? throw new InvalidOperationException($"[GameUI] '{root.Name}' has no element named '{_containerId}'.");
+}

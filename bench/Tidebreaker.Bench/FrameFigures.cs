@@ -4,19 +4,26 @@ using Tidebreaker.Engine.Hosting;
 
 namespace Tidebreaker.Bench;
 
-/// <summary>Frame cost against an empty frame, allocations per frame and per strike, collections in a minute's run.</summary>
+/// <summary>
+/// Frame cost against an empty frame, allocations per frame and per strike, collections in a minute's play.
+/// Each measurement starts a fresh run: the first strike starts the timer, and a run ends when it runs out.
+/// </summary>
 public sealed class FrameFigures(GameRig rig, Report report)
 {
+    private const int SettleFrames = 240;
+    private const int Rounds = 15;
+    private const int FramesPerRound = 600;
+    // An empty frame is a fraction of a microsecond: its rounds are long enough to time well.
+    private const int EmptyFramesPerRound = 100_000;
+    private const int AllocationFrames = 1200;
+
     // A strike every tenth of a second at the game's frame rate: a fast player.
     private int StrikePeriod => Math.Max(2, rig.FramesPerSecond / 10);
-    private const int WarmUpFrames = 1200;
-    private const int Rounds = 21;
-    private const int FramesPerRound = 600;
-    private const int AllocationFrames = 2400;
 
     public void Run()
     {
-        report.Section($"Frames (scene \"{rig.Scene}\", headless, dt 1/{rig.FramesPerSecond} s, a strike every {StrikePeriod} frames)");
+        report.Section($"Frames (scene \"{rig.Scene}\", headless, dt 1/{rig.FramesPerSecond} s, a strike every {StrikePeriod} frames on the safe side)");
+        rig.WarmUp(StrikePeriod);
         FrameCost();
         var steady = SteadyAllocations();
         StrikeAllocations(steady);
@@ -25,53 +32,62 @@ public sealed class FrameFigures(GameRig rig, Report report)
 
     private void FrameCost()
     {
-        var emptyBefore = MicrosecondsPerFrame(rig.Empty());
-        var host = rig.Game(Strikes.Every(StrikePeriod));
-        var game = MicrosecondsPerFrame(host);
-        var skeletons = host.Runtime.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>() is not null);
-        var components = host.Runtime.LiveComponentCount;
-        var emptyAfter = MicrosecondsPerFrame(rig.Empty());
-        var empty = Math.Min(emptyBefore, emptyAfter);
+        var empty = Measure.Median(Enumerable.Range(0, Rounds).Select(_ =>
+        {
+            var host = rig.Empty();
+            host.Step(SettleFrames);
+            return MicrosecondsPerFrame(host, EmptyFramesPerRound);
+        }));
+        HeadlessHost? last = null;
+        var game = Measure.Median(Enumerable.Range(0, Rounds).Select(_ =>
+        {
+            last = Playing(new AutoPlayer(StrikePeriod));
+            return MicrosecondsPerFrame(last, FramesPerRound);
+        }));
+        var skeletons = last!.Runtime.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>() is not null);
         var ratio = game / empty;
         report.Figure("empty frame (floor)", $"{empty:F2} µs");
         report.Figure("game frame with strikes", $"{game:F2} µs");
         report.Figure("game frame / empty frame", $"{ratio:F1}x", "<= 3x", ratio <= 3,
             $"an empty frame of the loop costs {empty:F2} µs, so 3x leaves {3 * empty:F2} µs for a scene that animates {skeletons} skeletons "
-            + $"among {components} live components; its frame is {game:F1} µs, {game / (1e4 / rig.FramesPerSecond):F2}% of a 1/{rig.FramesPerSecond} s frame");
+            + $"under a live HUD, among {last.Runtime.LiveComponentCount} components; its frame is {game:F1} µs, "
+            + $"{game / (1e4 / rig.FramesPerSecond):F2}% of a 1/{rig.FramesPerSecond} s frame");
     }
 
-    private static double MicrosecondsPerFrame(HeadlessHost host)
+    /// <summary>A fresh game scene with the run started by the player's first strike and settled.</summary>
+    private HeadlessHost Playing(AutoPlayer player)
     {
-        GameRig.WarmUp(host, WarmUpFrames);
-        var rounds = new List<double>();
-        for (var r = 0; r < Rounds; r++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Step(FramesPerRound);
-            rounds.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds / FramesPerRound);
-        }
-        return Measure.Median(rounds);
+        var host = rig.Game(player);
+        host.Step(SettleFrames);
+        return host;
+    }
+
+    private static double MicrosecondsPerFrame(HeadlessHost host, int frames)
+    {
+        var start = Stopwatch.GetTimestamp();
+        host.Step(frames);
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
     }
 
     private double SteadyAllocations()
     {
-        var host = rig.Game();
-        GameRig.WarmUp(host, WarmUpFrames);
+        // One strike starts the timer; then the run drains with the HUD, boats and scenery going on.
+        var host = Playing(new AutoPlayer(StrikePeriod, maxStrikes: 1));
         var perFrame = (double)AllocatedOver(host, AllocationFrames) / AllocationFrames;
-        report.Figure("allocated per frame, steady (no strikes)", $"{perFrame:F1} B", "0 B", perFrame == 0);
+        report.Figure("allocated per frame, steady run (no strikes)", $"{perFrame:F1} B", "0 B", perFrame == 0);
         return perFrame;
     }
 
     private void StrikeAllocations(double steadyPerFrame)
     {
-        var host = rig.Game(Strikes.Every(StrikePeriod));
-        GameRig.WarmUp(host, WarmUpFrames);
-        var first = FrameTime.FrameCount + 1;
+        var player = new AutoPlayer(StrikePeriod);
+        var host = Playing(player);
+        var before = player.Strikes;
         var bytes = AllocatedOver(host, AllocationFrames);
-        var strikes = Strikes.CountBetween(StrikePeriod, first, FrameTime.FrameCount);
+        var strikes = player.Strikes - before;
         var perStrike = (bytes - steadyPerFrame * AllocationFrames) / Math.Max(1, strikes);
         report.Figure("allocated per frame, with strikes", $"{(double)bytes / AllocationFrames:F1} B");
-        report.Figure("allocated per strike", $"{perStrike:F0} B", "only needed payloads");
+        report.Figure($"allocated per strike ({strikes} strikes)", $"{perStrike:F0} B", "only needed payloads");
     }
 
     private static long AllocatedOver(HeadlessHost host, int frames)
@@ -84,17 +100,23 @@ public sealed class FrameFigures(GameRig rig, Report report)
     private void Collections()
     {
         var frames = 60 * rig.FramesPerSecond;
-        var host = rig.Game(Strikes.Every(StrikePeriod));
-        GameRig.WarmUp(host, WarmUpFrames);
+        var host = rig.Game(new AutoPlayer(StrikePeriod));
+        var player = GameRig.PlayerOf(host);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var before = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
-        host.Step(frames);
+        var ended = -1;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            if (ended < 0 && player?.IsGameEnded == true) ended = i;
+        }
         var after = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
         int Count(int gen) => after[gen] - before[gen];
-        report.Figure($"collections in a 60 s run ({frames} frames), gen 0", $"{Count(0)}");
+        report.Figure($"collections in 60 s of play ({frames} frames), gen 0", $"{Count(0)}");
         report.Figure("  gen 1", $"{Count(1)}");
         report.Figure("  gen 2", $"{Count(2)}", "0", Count(2) == 0);
+        report.Note(ended < 0 ? "the run lasted the whole minute" : $"the run ended after {(double)ended / rig.FramesPerSecond:F1} s; game over showed for the rest");
     }
 }

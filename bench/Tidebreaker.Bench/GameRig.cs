@@ -41,18 +41,20 @@ public sealed class GameRig : IDisposable
         return host;
     }
 
-    /// <summary>
-    /// Runs frames until both the frame count and a second of wall time have passed, so the JIT settles;
-    /// stops early enough to leave most of a strike script for the measurement.
-    /// </summary>
-    public static void WarmUp(HeadlessHost host, int frames)
+    /// <summary>The run's player, once the scene has one.</summary>
+    public static Tovel.Player? PlayerOf(HeadlessHost host) =>
+        host.Runtime.AllObjects().Select(o => o.GetComponent<Tovel.Player>()).FirstOrDefault(p => p is not null);
+
+    /// <summary>Plays whole runs for a while before anything is measured, so the JIT has settled.</summary>
+    public void WarmUp(int strikePeriod)
     {
         var start = Stopwatch.GetTimestamp();
-        var run = 0;
-        while (run < frames || (Stopwatch.GetElapsedTime(start).TotalSeconds < 1 && run < Strikes.ScriptFrames / 4))
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < 2)
         {
-            host.Step(100);
-            run += 100;
+            var host = Game(new AutoPlayer(strikePeriod));
+            for (var i = 0; i < 60 * FramesPerSecond && PlayerOf(host)?.IsGameEnded != true; i += 100) host.Step(100);
+            var empty = Empty();
+            empty.Step(100_000);
         }
     }
 

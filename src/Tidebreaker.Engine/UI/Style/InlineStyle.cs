@@ -8,13 +8,21 @@ namespace Tidebreaker.Engine.UI;
 /// </summary>
 public sealed class InlineStyle
 {
-    private readonly StyleValue?[] values = new StyleValue?[StyleProperties.Count];
+    // Made on the first value set: most elements never get an inline style, and popups are made per strike.
+    private StyleValue?[]? values;
 
     internal StyleValue? this[StyleProperty p]
     {
-        get => values[(int)p];
-        set => values[(int)p] = value;
+        get => values?[(int)p];
+        set
+        {
+            if (value is null && values is null) return;
+            (values ??= new StyleValue?[StyleProperties.Count])[(int)p] = value;
+        }
     }
+
+    /// <summary>True while nothing was ever set, so the cascade can skip it.</summary>
+    internal bool IsEmpty => values is null;
 
     public DisplayStyle? Display { get => Key<DisplayStyle>(StyleProperty.Display); set => SetKey(StyleProperty.Display, value); }
     public Visibility? Visibility { get => Key<Visibility>(StyleProperty.Visibility); set => SetKey(StyleProperty.Visibility, value); }
@@ -37,7 +45,7 @@ public sealed class InlineStyle
     public float? FlexShrink { get => Num(StyleProperty.FlexShrink); set => SetNum(StyleProperty.FlexShrink, value); }
     /// <summary>Degrees, clockwise on screen.</summary>
     public float? Rotate { get => Num(StyleProperty.Rotate); set => SetNum(StyleProperty.Rotate, value); }
-    public Vector2? Scale { get => values[(int)StyleProperty.Scale]?.AsVector; set => this[StyleProperty.Scale] = value is { } v ? StyleValue.Of(v) : null; }
+    public Vector2? Scale { get => this[StyleProperty.Scale]?.AsVector; set => this[StyleProperty.Scale] = value is { } v ? StyleValue.Of(v) : null; }
     public float? Opacity { get => Num(StyleProperty.Opacity); set => SetNum(StyleProperty.Opacity, value); }
     public float? FontSize { get => Num(StyleProperty.FontSize); set => SetNum(StyleProperty.FontSize, value); }
     public float? BorderRadius { get => Num(StyleProperty.BorderRadius); set => SetNum(StyleProperty.BorderRadius, value); }
@@ -50,22 +58,22 @@ public sealed class InlineStyle
     /// <summary>Null leaves the sheet's image; <see cref="ClearBackgroundImage"/> sets "no image" explicitly.</summary>
     public Sprite? BackgroundImage
     {
-        get => values[(int)StyleProperty.BackgroundImage]?.Ref as Sprite;
+        get => this[StyleProperty.BackgroundImage]?.Ref as Sprite;
         set => this[StyleProperty.BackgroundImage] = value is null ? null : StyleValue.Image(value);
     }
 
     public void ClearBackgroundImage() => this[StyleProperty.BackgroundImage] = StyleValue.Image(null);
 
-    public void Unset(StyleProperty property) => values[(int)property] = null;
+    public void Unset(StyleProperty property) => this[property] = null;
 
-    public bool IsSet(StyleProperty property) => values[(int)property] is not null;
+    public bool IsSet(StyleProperty property) => this[property] is not null;
 
-    private T? Key<T>(StyleProperty p) where T : struct, Enum => values[(int)p]?.AsKeyword<T>();
+    private T? Key<T>(StyleProperty p) where T : struct, Enum => this[p]?.AsKeyword<T>();
     private void SetKey<T>(StyleProperty p, T? v) where T : struct, Enum => this[p] = v is { } k ? StyleValue.Keyword(k) : null;
-    private Length? Len(StyleProperty p) => values[(int)p]?.AsLength;
+    private Length? Len(StyleProperty p) => this[p]?.AsLength;
     private void SetLen(StyleProperty p, Length? v) => this[p] = v is { } l ? StyleValue.Of(l) : null;
-    private float? Num(StyleProperty p) => values[(int)p]?.A;
+    private float? Num(StyleProperty p) => this[p]?.A;
     private void SetNum(StyleProperty p, float? v) => this[p] = v is { } n ? StyleValue.Number(n) : null;
-    private Color? Col(StyleProperty p) => values[(int)p]?.Colour;
+    private Color? Col(StyleProperty p) => this[p]?.Colour;
     private void SetCol(StyleProperty p, Color? v) => this[p] = v is { } c ? StyleValue.Of(c) : null;
 }

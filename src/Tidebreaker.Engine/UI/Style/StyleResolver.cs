@@ -66,8 +66,9 @@ internal static class StyleResolver
             var declarations = rule.Declarations;
             for (var d = 0; d < declarations.Count; d++) values[(int)declarations[d].Property] = declarations[d].Value;
         }
-        for (var i = 0; i < values.Length; i++)
-            if (e.Style[(StyleProperty)i] is { } inline) values[i] = inline;
+        if (!e.Style.IsEmpty)
+            for (var i = 0; i < values.Length; i++)
+                if (e.Style[(StyleProperty)i] is { } inline) values[i] = inline;
         return values;
     }
 
@@ -97,7 +98,8 @@ internal static class StyleResolver
         for (var i = 0; i < target.Length; i++)
             if (running is null || !running.ContainsKey((StyleProperty)i)) c.Values[i] = target[i];
         if (running is null) return;
-        foreach (var (p, t) in running.ToArray())
+        // Removing while enumerating is allowed for a dictionary, so no copy is needed.
+        foreach (var (p, t) in running)
         {
             if (t.JustStarted) t.JustStarted = false;
             else t.Elapsed += dt;

@@ -123,7 +123,7 @@ public sealed class WheelUI : Component
         var elapsed = 0f;
         var initialAngle = CurrentAngle;
         UnpaidPrize = AmountOf(SectionAt((initialAngle + totalRotation) % 360f));
-        var dialSegment = -1;
+        var dialSegment = 0;
         do
         {
             elapsed += FrameTime.DeltaTime;

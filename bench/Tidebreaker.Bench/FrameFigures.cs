@@ -16,6 +16,7 @@ public sealed class FrameFigures(GameRig rig, Report report)
     // An empty frame is a fraction of a microsecond: its rounds are long enough to time well.
     private const int EmptyFramesPerRound = 100_000;
     private const int AllocationFrames = 1200;
+    private const int SampledRuns = 12;
 
     // A strike every tenth of a second at the game's frame rate: a fast player.
     private int StrikePeriod => Math.Max(2, rig.FramesPerSecond / 10);
@@ -72,10 +73,22 @@ public sealed class FrameFigures(GameRig rig, Report report)
     private double SteadyAllocations()
     {
         // One strike starts the timer; then the run drains with the HUD, boats and scenery going on.
-        var host = Playing(new AutoPlayer(StrikePeriod, maxStrikes: 1));
-        var perFrame = (double)AllocatedOver(host, AllocationFrames) / AllocationFrames;
-        report.Figure("allocated per frame, steady run (no strikes)", $"{perFrame:F1} B", "0 B", perFrame == 0);
+        var perFrame = (double)AllocatedOver(Playing(new AutoPlayer(StrikePeriod, maxStrikes: 1)), AllocationFrames) / AllocationFrames;
+        var why = perFrame == 0 ? null : $"sampled: {Sampled(() => new AutoPlayer(StrikePeriod, maxStrikes: 1))}";
+        report.Figure("allocated per frame, steady run (no strikes)", $"{perFrame:F1} B", "0 B", perFrame == 0, why);
         return perFrame;
+    }
+
+    /// <summary>What runs like the measured one allocate, sampled over enough of them to name the big types.</summary>
+    private string Sampled(Func<AutoPlayer> player)
+    {
+        using var sampler = new AllocationSampler();
+        for (var run = 0; run < SampledRuns; run++)
+        {
+            var host = Playing(player());
+            sampler.Sample(() => host.Step(AllocationFrames));
+        }
+        return sampler.Top(6) ?? "too little to sample";
     }
 
     private void StrikeAllocations(double steadyPerFrame)
@@ -88,6 +101,7 @@ public sealed class FrameFigures(GameRig rig, Report report)
         var perStrike = (bytes - steadyPerFrame * AllocationFrames) / Math.Max(1, strikes);
         report.Figure("allocated per frame, with strikes", $"{(double)bytes / AllocationFrames:F1} B");
         report.Figure($"allocated per strike ({strikes} strikes)", $"{perStrike:F0} B", "only needed payloads");
+        report.Note($"sampled with strikes: {Sampled(() => new AutoPlayer(StrikePeriod))}");
     }
 
     private static long AllocatedOver(HeadlessHost host, int frames)

@@ -33,6 +33,7 @@ public sealed class GameplayUI : Component
     [Stored] private int TimePercentageLeftToPlayClockSound = 25;
     [Stored] private IntEvent TimerPercentageEvent = null!;
     [Stored] private SerializableDictionary<int, Color> PercentageLeftToTimerColor = new();
+    private KeyValuePair<int, Color>[] timerColors = [];
     [Stored] private Color TimerFlashColor = Color.White;
     [Stored] private float TimerFlashDuration = 0.1f;
     [Stored] private SerializableSortedDictionary<int, int> ScoreToAddedScoreContainerPosition = new();
@@ -59,6 +60,9 @@ public sealed class GameplayUI : Component
 
     protected override void OnFirstFrame()
     {
+        // The bands are authored and never change during a run; a copy keeps the per-frame search free of garbage.
+        timerColors = PercentageLeftToTimerColor.ToArray();
+        if (timerColors.Length == 0) Log.Error("[GameplayUI] PercentageLeftToTimerColor has no entries; the timer bar keeps its colour.");
         Root = GetComponent<UIDocument>()!.RootVisualElement;
         Container = Need<VisualElement>(_containerId);
         AddedScoreContainer = Need<VisualElement>(_addedScoreContainerId);
@@ -163,7 +167,8 @@ public sealed class GameplayUI : Component
     {
         TimerBar.Style.Right = Length.Percent(100 - percentLeft);
         TimerPercentageEvent.Raise(new IntEventDto { Value = 100 - percentLeft });
-        TimerBar.Style.BackgroundColor = Flashing ? TimerFlashColor : TimerColor(percentLeft);
+        if (Flashing) TimerBar.Style.BackgroundColor = TimerFlashColor;
+        else if (timerColors.Length > 0) TimerBar.Style.BackgroundColor = TimerColor(percentLeft);
         if (percentLeft < TimePercentageLeftToPlayClockSound) SoundEffectInLoopEvent.Raise(new SoundEventDto { Sound = ClockSound });
         else if (percentLeft > TimePercentageLeftToPlayClockSound + 1) StopSoundEffectInLoopEvent.Raise();
     }
@@ -171,14 +176,9 @@ public sealed class GameplayUI : Component
     /// <summary>The first stored entry whose key is not above the share left; the first entry when none is.</summary>
     private Color TimerColor(int percentLeft)
     {
-        var color = PercentageLeftToTimerColor.First().Value;
-        foreach (var (threshold, candidate) in PercentageLeftToTimerColor)
-        {
-            if (threshold > percentLeft) continue;
-            color = candidate;
-            break;
-        }
-        return color;
+        foreach (var (threshold, candidate) in timerColors)
+            if (threshold <= percentLeft) return candidate;
+        return timerColors[0].Value;
     }
 
     private void EndRun()

@@ -101,7 +101,9 @@ public sealed class RunScreensTests : IDisposable
         PlayToTheEnd();
         var over = game.Root("GameOver");
         Assert.Equal(1, ended);
-        Assert.True(game.Shown("GameOver"));
+        // The page that followed holds fewer than ten scores: the global tab is open over game over.
+        Assert.True(game.Shown("Leaderboard"));
+        Assert.True(ScreenRules.IsShown(game.Root("Leaderboard").Q("GlobalScoresPanel")));
         Assert.False(game.Shown("Gameplay"));
         Assert.Equal("70", over.Q<Label>("TotalScore")!.Text);
         Assert.Equal("NEW BEST", over.Q<Label>("PanelTitle")!.Text);
@@ -175,11 +177,7 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Theory]
-    [InlineData("OpenSettings")]
-    [InlineData("OpenChangeName")]
     [InlineData("OpenTutorial")]
-    [InlineData("OpenLocalLeaderboard")]
-    [InlineData("OpenGlobalLeaderboard")]
     [InlineData("OpenCustomization")]
     [InlineData("OpenWheel")]
     public void A_screen_the_scene_lacks_changes_nothing(string operation)

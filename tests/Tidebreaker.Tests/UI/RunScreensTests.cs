@@ -239,4 +239,18 @@ public sealed class RunScreensTests : IDisposable
         Assert.Equal("<b>ZOE</b>", name.Text);
         Assert.False(name.EnableRichText);
     }
+
+    [Fact]
+    public void The_hud_portrait_is_the_picture_of_the_character_worn_now()
+    {
+        var icon = Hud.Q("PlayerIcon")!;
+        var sailor = game.Asset<WearableItem>("data/wearables/DefaultCharacter.asset.json");
+        var pirate = game.Asset<WearableItem>("data/wearables/PirateCharacter.asset.json");
+        Assert.Equal(sailor.ProfilePicture, icon.Style.BackgroundImage);
+        Assert.Equal(0, icon.ChildCount);
+
+        game.Asset<WearablesState>("data/state/WearablesState.asset.json").EquipWearable(pirate);
+
+        Assert.Equal(pirate.ProfilePicture, icon.Style.BackgroundImage);
+    }
 }

@@ -116,4 +116,30 @@ public sealed class GameSceneWiringTests : IDisposable
         Assert.Equal(["ANNA", "BO"], rows.Take(2).Select(r => r.Q<Label>("Name")!.Text));
         Assert.Equal([false, true], rows.Take(2).Select(r => Inline(r, "Arrow")));
     }
+
+    [Fact]
+    public void The_run_score_arrow_started_while_the_leaderboard_was_hidden_pulses_once_shown()
+    {
+        game.Host.Step(90); // the arrows start pulsing a second after the first frame, on a hidden screen
+        EndRunAndSeeTheGlobalTab(12);
+        var page = new LeaderboardResponsesDTO { data = new LeaderboardDataDTO { leaderboard = [new LeaderboardDTO { score = 12 }] } };
+        game.Asset<BrainCloudLeaderboardEvent>("data/events/BrainCloudLeaderboard.asset.json").Raise(page);
+        var arrow = Board.Q("GlobalScoresPanel")!.Q("ScoreContainer")!.Q("Arrow")!;
+        Assert.True(arrow.IsShown);
+
+        var lefts = new HashSet<float>();
+        var changes = 0;
+        var on = arrow.ClassListContains("move-arrow");
+        for (var i = 0; i < 120; i++)
+        {
+            game.Host.Step();
+            lefts.Add(arrow.ResolvedStyle.Left);
+            if (arrow.ClassListContains("move-arrow") == on) continue;
+            on = !on;
+            changes++;
+        }
+
+        Assert.InRange(changes, 3, 6); // 0.45 s each way
+        Assert.True(lefts.Count > 10, "the arrow moves on screen");
+    }
 }

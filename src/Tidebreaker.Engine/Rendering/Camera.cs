@@ -8,21 +8,30 @@ public sealed class Camera : Component
     public float Size = 5f;
     public Color BackgroundColor = new(0.1f, 0.45f, 0.7f);
 
-    /// <summary>The first active camera of the scene.</summary>
-    public static Camera? Main { get; private set; }
+    // One per runtime: a runtime left running (a test's) must not lend its camera to the next one.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Camera> Mains = new();
+
+    /// <summary>The first active camera of the current runtime's scene.</summary>
+    public static Camera? Main => Runtime.CurrentOrNull is { } r && Mains.TryGetValue(r, out var c) && IsAlive(c) ? c : null;
 
     public float Aspect => Screen.Height == 0 ? 1f : Screen.Width / (float)Screen.Height;
     public float HalfHeight => Size;
     public float HalfWidth => Size * Aspect;
 
-    protected internal override void OnEnable()
+    // Claimed at creation too, so components made in the same scene load find it before anything is enabled.
+    protected internal override void OnCreate() => ClaimMain();
+
+    protected internal override void OnEnable() => ClaimMain();
+
+    private void ClaimMain()
     {
-        if (!IsAlive(Main) || !Main!.IsActiveAndEnabled) Main = this;
+        if (Runtime.CurrentOrNull is not { } r) return;
+        if (Main is not { IsActiveAndEnabled: true }) Mains.AddOrUpdate(r, this);
     }
 
     protected internal override void OnDisable()
     {
-        if (Main == (object)this) Main = null;
+        if (Runtime.CurrentOrNull is { } r && Main == (object)this) Mains.Remove(r);
     }
 
     /// <summary>Window pixels (y down) to world units (y up).</summary>

@@ -95,4 +95,33 @@ public class TransitionTests
         for (var i = 0; i < 12; i++) ui.Step(0.25f);
         Assert.InRange(toggles, 4, 6);
     }
+
+    [Fact]
+    public void A_pulse_started_under_a_hidden_ancestor_swings_while_hidden_and_goes_on_once_shown()
+    {
+        var ui = new UiTestPanel();
+        var root = ui.Add("<VisualElement name='Panel' style='display: none'><VisualElement name='E' class='grow' /></VisualElement>",
+            ".grow { position: absolute; left: 0; transition: left 0.5s; } .grow.on { left: 30px; }");
+        var e = root.Q("E")!;
+        ui.Step();
+        var toggles = 0;
+        e.RegisterCallback<TransitionEndEvent>(_ =>
+        {
+            e.ToggleInClassList("on");
+            toggles++;
+        });
+        e.ToggleInClassList("on");
+        for (var i = 0; i < 8; i++) ui.Step(0.25f);
+        Assert.InRange(toggles, 2, 4);
+
+        root.Q("Panel")!.Style.Display = DisplayStyle.Flex;
+        var lefts = new HashSet<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            ui.Step(0.25f);
+            lefts.Add(e.ResolvedStyle.Left);
+        }
+        Assert.InRange(toggles, 4, 7);
+        Assert.True(lefts.Count >= 3, "the shown element still moves");
+    }
 }

@@ -143,7 +143,7 @@ public sealed class BoatQueueTests : IDisposable
         run.Host.Step(240);
         Assert.Single(arrivals);
         Assert.False(coin.ActiveSelf);
-        Assert.InRange(Vector3.Distance(new Vector3(2, 8, 0), coin.Transform.Position), 0, 0.1f);
+        Assert.InRange(Vector3.Distance(new Vector3(2.25f, 4, 0), coin.Transform.Position), 0, 0.1f);
     }
 
     [Fact]

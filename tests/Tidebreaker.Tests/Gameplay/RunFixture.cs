@@ -6,7 +6,8 @@ namespace Tidebreaker.Tests.Gameplay;
 
 /// <summary>
 /// A small run: a camera, the pool, three boat slots at y = 0, 2, 4, a boat template with a coin or
-/// power-up on either side, a popup template and a world-space coin counter under the HUD object.
+/// power-up on either side, a popup template and a HUD document under the object tagged GameUI whose coin counter sits
+/// at panel (972, 192), which is world (2.25, 4) on the headless 540 × 960 window.
 /// </summary>
 internal sealed class RunFixture : IDisposable
 {
@@ -42,6 +43,15 @@ internal sealed class RunFixture : IDisposable
             .Write("a/coin.asset.json", """{ "type": "CurrencyItem", "fields": { "Id": "i-coin", "SkinName": "coin" } }""")
             .Write("a/star.asset.json", """{ "type": "PowerUpItem", "fields": { "Id": "i-star", "SkinName": "star", "Points": 5, "SecondsPercentage": 10 } }""")
             .Write("a/wearable.asset.json", """{ "type": "WearableItem", "fields": { "Id": "i-hat", "SkinName": "sailor" } }""")
+            .Write("ui/hud.uidoc.xml", """
+                <Document>
+                  <Style>
+                    .coins { position: absolute; left: 922px; top: 142px; width: 100px; height: 100px; transition: scale 0.1s; }
+                    .coins.reached { scale: 1.3; }
+                  </Style>
+                  <VisualElement name="Container"><VisualElement name="Coins" class="coins" /></VisualElement>
+                </Document>
+                """)
             .Write("templates/boat.template.json", $$"""{ "root": {{Boat("Boat", 0, itemTable)}} }""")
             .Write("templates/popup.template.json", """
                 { "root": { "name": "Popup", "components": [
@@ -54,7 +64,8 @@ internal sealed class RunFixture : IDisposable
         Content.Write("scenes/Run.scene.json", $$"""
             { "objects": [
               { "name": "Camera", "components": [ { "type": "Camera", "fields": { "Size": 5 } } ] },
-              { "name": "GameUI", "tag": "GameUI", "children": [ { "name": "HUD", "children": [ { "name": "Coins", "position": [2, 8] } ] } ] },
+              { "name": "GameUI", "tag": "GameUI", "children": [
+                { "name": "HUD", "components": [ { "type": "UIDocument", "fields": { "Document": "ui/hud.uidoc.xml" } } ] } ] },
               { "name": "Pool", "components": [ { "type": "ObjectPoolManager" } ] },
               {{boats}},
               { "name": "Queue", "components": [
@@ -89,7 +100,7 @@ internal sealed class RunFixture : IDisposable
             "PowerUpSkeletonAnimation": "#{{id}}power", "PowerUpIdleAnimationName": "power_idle", "PowerUpCollectAnimationName": "power_collect",
             "CoinSkeletonAnimation": "#{{id}}coin", "CoinIdleAnimationName": "coin_idle", "ScoreAddedEvent": "a/score.asset.json",
             "PointsTemplate": "templates/popup.template.json" } },
-          { "type": "MoveObjectToTarget", "id": "{{id}}magnet", "fields": { "TargetUIObjectName": "HUD", "TargetElementName": "Coins",
+          { "type": "MoveObjectToTarget", "id": "{{id}}magnet", "fields": { "TargetUIObjectName": "HUD", "TargetElementName": "Coins", "TargetReachedStyleClassName": "reached",
             "MoveUpSpeed": 4, "MoveUpDistance": 0.5, "MoveUpDelaySeconds": 0.1, "InitialSpeed": 5, "MaxSpeed": 20,
             "SpeedAcceleration": 30, "DistanceThreshold": 0.1, "ScaleAcceleration": 2, "TargetScale": [0.5, 0.5, 1],
             "HandleItemAttractedEvent": "a/attracted.asset.json", "DisableWhenCollected": true } } ],

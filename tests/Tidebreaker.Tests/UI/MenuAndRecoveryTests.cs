@@ -63,7 +63,9 @@ public sealed class MenuAndRecoveryTests
         game.Screen<GameplayUI>("Gameplay").OnLeftSideClicked();
         for (var i = 0; i < 6000 && game.Screen<GameplayUI>("Gameplay").TimerSeconds > 0; i++) game.Host.Step();
         game.Host.Step(5);
-        Assert.True(game.Shown("GameOver"));
+        // The run ended on game over, whose first page (of the new database) opened the global tab over it.
+        Assert.Equal("0", game.Root("GameOver").Q<Tidebreaker.Engine.UI.Label>("TotalScore")!.Text);
+        Assert.True(game.Shown("Leaderboard"));
         Assert.Contains(game.Log.Lines, l => l.Message == "successful score submission");
     }
 }

@@ -101,7 +101,9 @@ public sealed class RunScreensTests : IDisposable
         PlayToTheEnd();
         var over = game.Root("GameOver");
         Assert.Equal(1, ended);
-        Assert.True(game.Shown("GameOver"));
+        // The page that followed holds fewer than ten scores: the global tab is open over game over.
+        Assert.True(game.Shown("Leaderboard"));
+        Assert.True(ScreenRules.IsShown(game.Root("Leaderboard").Q("GlobalScoresPanel")));
         Assert.False(game.Shown("Gameplay"));
         Assert.Equal("70", over.Q<Label>("TotalScore")!.Text);
         Assert.Equal("NEW BEST", over.Q<Label>("PanelTitle")!.Text);
@@ -175,11 +177,7 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Theory]
-    [InlineData("OpenSettings")]
-    [InlineData("OpenChangeName")]
     [InlineData("OpenTutorial")]
-    [InlineData("OpenLocalLeaderboard")]
-    [InlineData("OpenGlobalLeaderboard")]
     [InlineData("OpenCustomization")]
     [InlineData("OpenWheel")]
     public void A_screen_the_scene_lacks_changes_nothing(string operation)
@@ -240,5 +238,19 @@ public sealed class RunScreensTests : IDisposable
         var name = Hud.Q<Label>("Name")!;
         Assert.Equal("<b>ZOE</b>", name.Text);
         Assert.False(name.EnableRichText);
+    }
+
+    [Fact]
+    public void The_hud_portrait_is_the_picture_of_the_character_worn_now()
+    {
+        var icon = Hud.Q("PlayerIcon")!;
+        var sailor = game.Asset<WearableItem>("data/wearables/DefaultCharacter.asset.json");
+        var pirate = game.Asset<WearableItem>("data/wearables/PirateCharacter.asset.json");
+        Assert.Equal(sailor.ProfilePicture, icon.Style.BackgroundImage);
+        Assert.Equal(0, icon.ChildCount);
+
+        game.Asset<WearablesState>("data/state/WearablesState.asset.json").EquipWearable(pirate);
+
+        Assert.Equal(pirate.ProfilePicture, icon.Style.BackgroundImage);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.UI;
 using Tovel.Lib.ObjectPool;
 using Tovel.ScriptableObjects.Events;
 
@@ -18,6 +19,7 @@ public sealed class MoveObjectToTarget : Component
     public SceneObject? TargetSceneObject;
     [Stored] private string TargetUIObjectName = "";
     [Stored] private string TargetElementName = "";
+    [Stored] private string TargetReachedStyleClassName = "";
     [Stored] private float MoveUpSpeed = 0;
     [Stored] private float MoveUpDistance = 0;
     [Stored] private float MoveUpDelaySeconds = 0;
@@ -33,12 +35,12 @@ public sealed class MoveObjectToTarget : Component
 
     public Camera? Cam { get; private set; }
     public SceneObject? GameUI { get; private set; }
-    /// <summary>Until the HUD is a screen document, the counter is a world-space object under the HUD object.</summary>
-    public SceneObject? TargetElement { get; private set; }
+    public VisualElement? TargetElement { get; private set; }
     public Vector3 TargetPosition { get; private set; }
     public float CurrentSpeed { get; private set; }
     private Vector3 InitialScale;
     private Vector3? MoveUpPosition;
+    private bool TargetPositionKnown;
 
     protected override void OnCreate()
     {
@@ -49,8 +51,9 @@ public sealed class MoveObjectToTarget : Component
             Log.Error("[MoveObjectToTarget] No scene object tagged GameUI");
             return;
         }
-        TargetElement = GameUI.FindChild(TargetUIObjectName)?.FindChild(TargetElementName);
-        if (TargetElement is null) Log.Error($"[MoveObjectToTarget] No target '{TargetElementName}' under '{TargetUIObjectName}'");
+        var document = GameUI.FindChild(TargetUIObjectName)?.GetComponent<UIDocument>();
+        TargetElement = document?.RootVisualElement.Q(TargetElementName);
+        if (TargetElement is null) Log.Error($"[MoveObjectToTarget] No element '{TargetElementName}' in the document of '{TargetUIObjectName}'");
     }
 
     protected override void OnEnable() => CurrentSpeed = InitialSpeed;
@@ -94,16 +97,42 @@ public sealed class MoveObjectToTarget : Component
     /// <summary>What the end of a flight does; also run when a flight must end early so the item still counts.</summary>
     public void Arrive()
     {
+        if (!MoveToSceneObject && TargetElement is not null)
+        {
+            TargetElement.AddToClassList(TargetReachedStyleClassName);
+            TargetElement.RegisterCallback<TransitionEndEvent>(RemoveTargetReachedClass);
+        }
         HandleItemAttractedEvent?.Raise(new GameObjectEventDto { GameObject = SceneObject, GameObjectEvent = HandleItemAttractedEvent });
         if (DestroyWhenCollected && !ObjectPoolManager.TryReturnObjectToPool(SceneObject)) SceneObject.Destroy(SceneObject);
         if (DisableWhenCollected) SceneObject.SetActive(false);
     }
 
+    // A method, so every arrival of this magnet registers the same response once.
+    private void RemoveTargetReachedClass(TransitionEndEvent _) => TargetElement?.RemoveFromClassList(TargetReachedStyleClassName);
+
     private bool TryGetTargetPosition(out Vector3 position)
     {
-        var target = MoveToSceneObject ? TargetSceneObject : TargetElement;
-        position = target ? target!.Transform.Position : default;
-        return target;
+        if (MoveToSceneObject)
+        {
+            position = TargetSceneObject ? TargetSceneObject!.Transform.Position : default;
+            return TargetSceneObject;
+        }
+        position = TargetPosition;
+        if (TargetElement is null || Cam is null) return false;
+        // A hidden element has no bounds: keep flying to where it was last seen, or count the item at once.
+        if (!TargetElement.IsShown) return TargetPositionKnown;
+        position = ConvertUIToWorldPosition(TargetElement);
+        TargetPositionKnown = true;
+        return true;
+    }
+
+    /// <summary>The world point under the centre of an element: panel point to window pixels to the camera's world.</summary>
+    private Vector3 ConvertUIToWorldPosition(VisualElement uiElement)
+    {
+        var panel = uiElement.Panel;
+        var centre = uiElement.WorldBound.Center;
+        var window = panel is null ? centre : panel.PanelToWindow(centre);
+        return Cam!.ScreenToWorld(window);
     }
 
     internal static Vector3 Towards(Vector3 from, Vector3 to, float step)

@@ -84,9 +84,10 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
     /// <summary>The window-pixel centre of the topmost shown element of that name, or null.</summary>
     public Vector2? Locate(string name)
     {
+        // Document roots carry their object's name and cover the whole panel; they are never what a click means.
         foreach (var root in Panel.Roots.Reverse())
             foreach (var e in root.Query(name))
-                if (e.IsShown) return Panel.PanelToWindow(e.WorldBound.Center);
+                if (e != root && e.IsShown) return Panel.PanelToWindow(e.WorldBound.Center);
         return null;
     }
 

@@ -49,6 +49,26 @@ public class DocumentTests
     }
 
     [Fact]
+    public void A_script_click_by_name_skips_a_document_root_named_after_its_object()
+    {
+        using var content = Content();
+        content.Write("scenes/Clash.scene.json", """
+            { "objects": [
+              { "name": "Menu", "components": [ { "type": "UIDocument", "fields": { "Document": "ui/menu.uidoc.xml", "SortOrder": 2 } } ] },
+              { "name": "Play", "components": [ { "type": "UIDocument", "fields": { "Document": "ui/row.uidoc.xml", "SortOrder": 5 } } ] },
+              { "name": "Clicker", "components": [ { "type": "ClickCounter" } ] }
+            ] }
+            """);
+        var host = content.Host();
+        host.Load("Clash");
+
+        host.Runtime.InputSource = InputScript.Parse("3:click(Play)");
+        host.Step(5);
+
+        Assert.Equal(1, ClickCounter.Clicks);
+    }
+
+    [Fact]
     public void Templates_instantiate_fresh_trees_that_the_document_sheets_style()
     {
         using var content = Content();
@@ -101,7 +121,7 @@ public sealed class ClickCounter : Component
     protected internal override void OnFirstFrame()
     {
         Clicks = 0;
-        var root = UISystem.Current!.Panel.Roots.Single();
-        root.Q<Button>("Play")!.RegisterCallback<ClickEvent>(_ => Clicks++);
+        var play = UISystem.Current!.Panel.Roots.Select(r => r.Q<Button>("Play")).Single(b => b is not null);
+        play!.RegisterCallback<ClickEvent>(_ => Clicks++);
     }
 }

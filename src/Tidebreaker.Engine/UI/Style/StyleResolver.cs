@@ -88,10 +88,10 @@ internal static class StyleResolver
             var info = StyleProperties.Info(p);
             if (!info.Animatable || target[i] == c.Targets[i]) continue;
             running?.Remove(p);
-            if (Declared(target, p) is { } spec && spec.Duration > 0)
+            if (Declared(target, p) is { } declared && declared.Duration > 0)
             {
                 running ??= Transitions.GetOrCreateValue(e);
-                running[p] = new Running { From = c.Values[i], To = target[i], Delay = spec.Delay, Duration = spec.Duration, Easing = spec.Easing, JustStarted = true };
+                running[p] = new Running { From = c.Values[i], To = target[i], Delay = declared.Delay, Duration = declared.Duration, Easing = declared.Easing, JustStarted = true };
             }
         }
         Array.Copy(target, c.Targets, target.Length);

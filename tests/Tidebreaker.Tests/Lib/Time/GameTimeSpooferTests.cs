@@ -26,6 +26,24 @@ public class GameTimeSpooferTests
         Assert.Throws<ArgumentOutOfRangeException>(() => At(2027, 2, 29).GetSpoofedTime());
 
     [Fact]
+    public void Untouched_defaults_are_no_date() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GameTimeSpoofer().GetSpoofedTime());
+
+    [Fact]
+    public void A_local_wall_time_that_the_clocks_skip_is_an_invalid_time()
+    {
+        var spring = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday);
+        var autumn = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday);
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1), spring, autumn);
+        var zone = TimeZoneInfo.CreateCustomTimeZone("TestDst", TimeSpan.FromHours(1), "TestDst", "TestDst", "TestDst", [rule]);
+        using var device = new FakeDeviceClock(DateTime.UtcNow, zone);
+        // 2026-03-29 02:30 does not exist there: the clocks go from 02:00 to 03:00.
+        var inGap = At(2026, 3, 29, hour: 2);
+        Assert.Throws<ArgumentException>(() => inGap.GetSpoofedTime(useLocalTime: true));
+        Assert.Equal(new DateTime(2026, 3, 29, 2, 30, 15, DateTimeKind.Utc), inGap.GetSpoofedTime());
+    }
+
+    [Fact]
     public void Value_lists_cover_the_pickers()
     {
         Assert.Equal(["2025", "2026", "2027", "2028", "2029", "2030", "2031", "2032", "2033", "2034"], GameTimeSpoofer.YearValues);

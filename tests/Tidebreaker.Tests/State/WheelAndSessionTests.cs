@@ -48,6 +48,15 @@ public class WheelAndSessionTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_clock_has_run_not_even_fresh_data_can_spin()
+    {
+        using var device = new Tidebreaker.Tests.Lib.FakeDeviceClock(Noon);
+        var wheel = new WheelState { State = game };
+        Assert.False(wheel.CanSpin());
+        Assert.Equal(0, wheel.GetNextSpinAvailableTimestampUnixSeconds());
+    }
+
+    [Fact]
     public void Each_session_gets_a_new_id_and_a_start_time()
     {
         SetClock(Noon);

@@ -152,14 +152,38 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
-    public void A_page_without_data_is_read_as_empty()
+    public void A_broken_page_is_logged_decides_nothing_and_keeps_the_rank()
     {
         var opened = game.Count("data/events/OpenGlobalLeaderboard.asset.json");
+        var over = game.Screen<GameOverUI>("GameOver");
+        var hud = game.Screen<GameHUD>("HUD");
+        game.Asset<ScoresState>("data/state/ScoresState.asset.json").AddGameScore(800);
+        hud.UpdatePlayerRank(Page(900, 800));
         game.Switcher.OpenGameOver(new ScoreEventDto { TotalScore = 5 });
-        game.Screen<GameOverUI>("GameOver").LoadGlobalScores(new LeaderboardResponsesDTO());
-        game.Screen<GameHUD>("HUD").UpdatePlayerRank(new LeaderboardResponsesDTO());
+        var holed = Page(900, 800);
+        holed.data!.leaderboard!.Insert(0, null!);
+
+        over.LoadGlobalScores(new LeaderboardResponsesDTO());
+        over.LoadGlobalScores(holed);
+        hud.UpdatePlayerRank(new LeaderboardResponsesDTO());
+        hud.UpdatePlayerRank(holed);
+
+        Assert.Equal(0, opened());
+        Assert.Equal("Rank: 2", Hud.Q<Label>("Rank")!.Text);
+        Assert.Equal(4, game.Log.Errors.Count());
+        over.LoadGlobalScores(Page(50, 40, 30));
         Assert.Equal(1, opened());
-        Assert.Equal("", Hud.Q<Label>("Rank")!.Text);
+    }
+
+    [Theory]
+    [InlineData(800, "Rank: 2")]
+    [InlineData(650, "")]
+    [InlineData(0, "")]
+    public void The_hud_rank_is_the_place_of_the_first_entry_with_the_best_score(int best, string rank)
+    {
+        if (best > 0) game.Asset<ScoresState>("data/state/ScoresState.asset.json").AddGameScore(best);
+        game.Screen<GameHUD>("HUD").UpdatePlayerRank(Page(900, 800, 800, 700, 0));
+        Assert.Equal(rank, Hud.Q<Label>("Rank")!.Text);
     }
 
     [Theory]

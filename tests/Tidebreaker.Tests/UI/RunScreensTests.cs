@@ -255,6 +255,35 @@ public sealed class RunScreensTests : IDisposable
         Assert.Equal(DisplayStyle.None, Hud.Q("CoinsAdded")!.Style.Display);
     }
 
+    [Theory]
+    [InlineData(10, 13, "+3", new[] { "11", "12", "13" })]
+    [InlineData(15, 13, "-2", new[] { "14", "14", "13" })]
+    public void A_roll_steps_one_unit_at_a_time_slowing_towards_the_balance(int from, int to, string difference, string[] shown)
+    {
+        var coins = game.Asset<Currency>("data/currencies/Coins.asset.json");
+        game.Asset<CurrencyEvent>("data/events/CoinsReceived.asset.json").Raise(new CurrencyEventDto { Currency = coins, Quantity = to });
+        game.Host.Step(300);
+        var amount = Hud.Q<Label>("CoinsAmount")!;
+        var added = Hud.Q<Label>("CoinsAdded")!;
+        var icon = Hud.Q("CoinIcon")!;
+        icon.RemoveFromClassList("scaleUp");
+
+        game.Screen<GameHUD>("HUD").ShowCurrencyChangedAnimation(new CurrencyEventDto { Currency = coins, Quantity = from });
+
+        Assert.Equal(shown[0], amount.Text);
+        Assert.Equal(difference, added.Text);
+        Assert.Equal(Color.TryParseHex(to > from ? "#7dff8c" : "#ff6b5e", out var colour) ? colour : default, added.Style.Color);
+        Assert.Equal(to > from, icon.ClassListContains("scaleUp"));
+        game.Host.Step(4); // past 0.05 s
+        Assert.Equal(shown[1], amount.Text);
+        game.Host.Step(6); // a further 0.1 s
+        Assert.Equal(shown[2], amount.Text);
+        Assert.Equal(DisplayStyle.Flex, added.Style.Display);
+        game.Host.Step(7); // and 0.1 s after the last unit
+        Assert.Equal(DisplayStyle.None, added.Style.Display);
+        Assert.False(added.ClassListContains("currencyAddedScaled"));
+    }
+
     [Fact]
     public void The_hud_name_follows_renames_and_is_drawn_as_plain_text()
     {

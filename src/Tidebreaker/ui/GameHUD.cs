@@ -129,8 +129,21 @@ public sealed class GameHUD : Component
     public void UpdatePlayerRank(LeaderboardResponsesDTO leaderboardResponsesDTO)
     {
         var best = ScoresState.GetHighestScore();
-        var entries = leaderboardResponsesDTO.data?.leaderboard ?? [];
-        var position = entries.FindIndex(e => e is not null && e.score == best);
+        if (leaderboardResponsesDTO?.data?.leaderboard is not { } entries)
+        {
+            Log.Error("[GameHUD] The leaderboard page holds no entry list; the rank stays as it was.");
+            return;
+        }
+        var position = -1;
+        for (var i = 0; i < entries.Count && position < 0; i++)
+        {
+            if (entries[i] is not { } entry)
+            {
+                Log.Error($"[GameHUD] Entry {i} of the leaderboard page is empty; the rank stays as it was.");
+                return;
+            }
+            if (entry.score == best) position = i;
+        }
         Rank.Text = position >= 0 && best > 0 ? string.Format(CultureInfo.InvariantCulture, "Rank: {0}", position + 1) : "";
     }
 

@@ -84,11 +84,24 @@ public sealed class GameOverUI : Component
     public void LoadGlobalScores(LeaderboardResponsesDTO leaderboardResponsesDTO)
     {
         if (!HasGameEnded || HasCheckedGlobalScores) return;
-        HasCheckedGlobalScores = true;
-        var entries = leaderboardResponsesDTO.data?.leaderboard ?? [];
-        TopScores = new HashSet<int>();
+        if (leaderboardResponsesDTO?.data?.leaderboard is not { } entries)
+        {
+            Log.Error("[GameOverUI] The leaderboard page holds no entry list; the global tab was not checked.");
+            return;
+        }
+        var scores = new HashSet<int>();
         for (var i = 0; i < TopGlobalHighScoresToCheck && i < entries.Count; i++)
-            if (entries[i] is { } entry) TopScores.Add(entry.score);
+        {
+            if (entries[i] is not { } entry)
+            {
+                Log.Error($"[GameOverUI] Entry {i} of the leaderboard page is empty; the global tab was not checked.");
+                return;
+            }
+            scores.Add(entry.score);
+        }
+        // A broken page decides nothing: the next sound one makes the check.
+        HasCheckedGlobalScores = true;
+        TopScores = scores;
         if (TopScores.Count < TopGlobalHighScoresToCheck || CurrentScore >= TopScores.Min()) OpenGlobalLeaderboardEvent.Raise();
     }
 

@@ -152,14 +152,38 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
-    public void A_page_without_data_is_read_as_empty()
+    public void A_broken_page_is_logged_decides_nothing_and_keeps_the_rank()
     {
         var opened = game.Count("data/events/OpenGlobalLeaderboard.asset.json");
+        var over = game.Screen<GameOverUI>("GameOver");
+        var hud = game.Screen<GameHUD>("HUD");
+        game.Asset<ScoresState>("data/state/ScoresState.asset.json").AddGameScore(800);
+        hud.UpdatePlayerRank(Page(900, 800));
         game.Switcher.OpenGameOver(new ScoreEventDto { TotalScore = 5 });
-        game.Screen<GameOverUI>("GameOver").LoadGlobalScores(new LeaderboardResponsesDTO());
-        game.Screen<GameHUD>("HUD").UpdatePlayerRank(new LeaderboardResponsesDTO());
+        var holed = Page(900, 800);
+        holed.data!.leaderboard!.Insert(0, null!);
+
+        over.LoadGlobalScores(new LeaderboardResponsesDTO());
+        over.LoadGlobalScores(holed);
+        hud.UpdatePlayerRank(new LeaderboardResponsesDTO());
+        hud.UpdatePlayerRank(holed);
+
+        Assert.Equal(0, opened());
+        Assert.Equal("Rank: 2", Hud.Q<Label>("Rank")!.Text);
+        Assert.Equal(4, game.Log.Errors.Count());
+        over.LoadGlobalScores(Page(50, 40, 30));
         Assert.Equal(1, opened());
-        Assert.Equal("", Hud.Q<Label>("Rank")!.Text);
+    }
+
+    [Theory]
+    [InlineData(800, "Rank: 2")]
+    [InlineData(650, "")]
+    [InlineData(0, "")]
+    public void The_hud_rank_is_the_place_of_the_first_entry_with_the_best_score(int best, string rank)
+    {
+        if (best > 0) game.Asset<ScoresState>("data/state/ScoresState.asset.json").AddGameScore(best);
+        game.Screen<GameHUD>("HUD").UpdatePlayerRank(Page(900, 800, 800, 700, 0));
+        Assert.Equal(rank, Hud.Q<Label>("Rank")!.Text);
     }
 
     [Theory]
@@ -229,6 +253,35 @@ public sealed class RunScreensTests : IDisposable
         Assert.Equal(account.GetCurrencyAmount(coins).ToString(), amount.Text);
         Assert.Equal(70, account.GetCurrencyAmount(coins));
         Assert.Equal(DisplayStyle.None, Hud.Q("CoinsAdded")!.Style.Display);
+    }
+
+    [Theory]
+    [InlineData(10, 13, "+3", new[] { "11", "12", "13" })]
+    [InlineData(15, 13, "-2", new[] { "14", "14", "13" })]
+    public void A_roll_steps_one_unit_at_a_time_slowing_towards_the_balance(int from, int to, string difference, string[] shown)
+    {
+        var coins = game.Asset<Currency>("data/currencies/Coins.asset.json");
+        game.Asset<CurrencyEvent>("data/events/CoinsReceived.asset.json").Raise(new CurrencyEventDto { Currency = coins, Quantity = to });
+        game.Host.Step(300);
+        var amount = Hud.Q<Label>("CoinsAmount")!;
+        var added = Hud.Q<Label>("CoinsAdded")!;
+        var icon = Hud.Q("CoinIcon")!;
+        icon.RemoveFromClassList("scaleUp");
+
+        game.Screen<GameHUD>("HUD").ShowCurrencyChangedAnimation(new CurrencyEventDto { Currency = coins, Quantity = from });
+
+        Assert.Equal(shown[0], amount.Text);
+        Assert.Equal(difference, added.Text);
+        Assert.Equal(Color.TryParseHex(to > from ? "#7dff8c" : "#ff6b5e", out var colour) ? colour : default, added.Style.Color);
+        Assert.Equal(to > from, icon.ClassListContains("scaleUp"));
+        game.Host.Step(4); // past 0.05 s
+        Assert.Equal(shown[1], amount.Text);
+        game.Host.Step(6); // a further 0.1 s
+        Assert.Equal(shown[2], amount.Text);
+        Assert.Equal(DisplayStyle.Flex, added.Style.Display);
+        game.Host.Step(7); // and 0.1 s after the last unit
+        Assert.Equal(DisplayStyle.None, added.Style.Display);
+        Assert.False(added.ClassListContains("currencyAddedScaled"));
     }
 
     [Fact]

@@ -1,0 +1,93 @@
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.UI;
+using Tidebreaker.Tests.State;
+using Tovel.GameState;
+using Tovel.Lib.Extensions.SerializableDictionary;
+using Tovel.ScriptableObjects.Events;
+using Tovel.ScriptableObjects.Items;
+using Tovel.UI;
+using Color = Tidebreaker.Engine.Color;
+
+namespace Tidebreaker.Tests.UI;
+
+/// <summary>The run screen on its own, with the timer's maximum and the popup positions set per test.</summary>
+public sealed class GameplayUITests : IDisposable
+{
+    private readonly ScreenFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    private (GameplayUI Screen, VisualElement Root) Open(int maxTimerSeconds, SerializableSortedDictionary<int, int>? positions = null) =>
+        fx.Screen("ui/gameplay.uidoc.xml", new GameplayUI()
+            .With("ScoresState", fx.Load<ScoresState>("data/state/ScoresState.asset.json"))
+            .With("OpenSettingsEvent", fx.Event("OpenSettings"))
+            .With("OpenGameplayEvent", fx.Event("OpenGameplay"))
+            .With("GameEndedEvent", fx.Load<ScoreEvent>("data/events/GameEnded.asset.json"))
+            .With("AddedScoreTemplate", UITemplate.Load(fx.Host.Runtime.Assets, "ui/added-score.uidoc.xml"))
+            .With("MaxTimerSeconds", maxTimerSeconds)
+            // A still timer: each frame shows exactly the time set.
+            .With("BaseTimerDecreaseRate", 0f)
+            .With("TimerDecreaseRateIncreaseAmount", 0f)
+            .With("SoundEvent", fx.Load<SoundEvent>("data/events/PlaySFX.asset.json"))
+            .With("ScoreRevealSound", fx.Load<Sound>("audio/score_reveal.asset.json"))
+            .With("SoundEffectInLoopEvent", fx.Load<SoundEvent>("data/events/SoundEffectInLoop.asset.json"))
+            .With("StopSoundEffectInLoopEvent", fx.Event("StopSoundEffectInLoop"))
+            .With("ClockSound", fx.Load<Sound>("audio/clock_tick.asset.json"))
+            .With("TimerPercentageEvent", fx.Load<IntEvent>("data/events/TimerPercentage.asset.json"))
+            .With("PercentageLeftToTimerColor", new SerializableDictionary<int, Color> { { 0, Color.White } })
+            .With("ScoreToAddedScoreContainerPosition", positions ?? new SerializableSortedDictionary<int, int>()));
+
+    [Theory]
+    [InlineData(24.99f, 76, true, false)]
+    [InlineData(25.5f, 75, false, false)]
+    [InlineData(26.99f, 74, false, false)]
+    [InlineData(27.0f, 73, false, true)]
+    public void The_clock_sound_is_asked_for_below_a_quarter_and_stopped_above_the_band(float seconds, int barRight, bool loop, bool stop)
+    {
+        var (screen, root) = Open(100);
+        var loops = 0;
+        var listener = new SoundEventListener { GameEvent = fx.Load<SoundEvent>("data/events/SoundEffectInLoop.asset.json"), Response = new() };
+        listener.Response.Add(_ => loops++);
+        listener.GameEvent.Register(listener);
+        var stops = fx.Count("StopSoundEffectInLoop");
+        screen.AddSecondsToTimer(seconds - 100f);
+
+        screen.OnLeftSideClicked();
+        fx.Host.Step();
+
+        Assert.Equal(seconds, screen.TimerSeconds, 0.001f);
+        Assert.Equal(Length.Percent(barRight), root.Q("TimerBar")!.Style.Right);
+        Assert.Equal(loop, loops > 0);
+        Assert.Equal(stop, stops() > 0);
+    }
+
+    [Theory]
+    [InlineData(45, 6f)]
+    [InlineData(100, 15f)]
+    public void A_percentage_bonus_adds_whole_percent_of_the_maximum(int max, float added)
+    {
+        var (screen, _) = Open(max);
+        screen.AddSecondsToTimer(-30f);
+
+        screen.OnScoreAdded(new ScoreEventDto { AddedSecondsPercentage = 15 });
+
+        Assert.Equal(max - 30f + added, screen.TimerSeconds);
+        Assert.True(screen.Flashing);
+    }
+
+    [Theory]
+    [InlineData(0, 99, 20f)]
+    [InlineData(0, 100, 40f)]
+    [InlineData(0, 5000, 60f)]
+    [InlineData(10, 5, null)]
+    public void The_popup_container_moves_by_the_largest_threshold_not_above_the_total(int smallestKey, int total, float? right)
+    {
+        var (screen, root) = Open(30, new SerializableSortedDictionary<int, int> { { 1000, 60 }, { smallestKey, 20 }, { 100, 40 } });
+
+        screen.OnScoreAdded(new ScoreEventDto { AddedScore = total });
+
+        Assert.Equal(right is { } px ? Length.Px(px) : null, root.Q("AddedScoreContainer")!.Style.Right);
+        Assert.Equal(1, root.Q("AddedScoreContainer")!.ChildCount);
+    }
+}

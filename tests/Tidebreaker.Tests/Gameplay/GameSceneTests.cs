@@ -80,6 +80,16 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_red_glow_starts_low_and_rises_as_the_run_timer_runs_down()
+    {
+        var glow = scene.FindRoot("RedGlow")!;
+        Assert.Equal(-5f, glow.Transform.Position.Y);
+        Press(Key.Left);
+        host.Step(300);
+        Assert.InRange(glow.Transform.Position.Y, -4.9f, 0f);
+    }
+
+    [Fact]
     public void After_the_game_ended_no_key_strikes()
     {
         Player.OnGameEndedEvent(new Tovel.ScriptableObjects.Events.ScoreEventDto());

@@ -127,16 +127,21 @@ internal sealed class RunFixture : IDisposable
     }
 }
 
-/// <summary>Keys that go down in the next frame only.</summary>
+/// <summary>Keys that go down, and pointer events, in the next frame only.</summary>
 internal sealed class KeyScript : IInputSource
 {
     private readonly List<Key> next = new();
+    private readonly List<PointerEvent> pointer = new();
 
     public void Press(params Key[] keys) => next.AddRange(keys);
+
+    public void Touch(PointerPhase phase, float x, float y = 480) => pointer.Add(new PointerEvent(phase, new System.Numerics.Vector2(x, y)));
 
     public void Poll(InputFrame frame)
     {
         foreach (var k in next) frame.KeysDown.Add(k);
+        frame.Pointer.AddRange(pointer);
         next.Clear();
+        pointer.Clear();
     }
 }

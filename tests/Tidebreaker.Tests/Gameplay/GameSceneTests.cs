@@ -80,6 +80,33 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_red_glow_starts_low_and_rises_as_the_run_timer_runs_down()
+    {
+        var glow = scene.FindRoot("RedGlow")!;
+        Assert.Equal(-5f, glow.Transform.Position.Y);
+        Press(Key.Left);
+        host.Step(300);
+        Assert.InRange(glow.Transform.Position.Y, -4.9f, 0f);
+    }
+
+    [Theory]
+    [InlineData(269f, Side.Left)]
+    [InlineData(270f, Side.Right)]
+    public void A_touch_strikes_from_the_half_of_the_screen_it_lands_on_once_while_held(float x, Side side)
+    {
+        var first = Queue.QueuedBoats[0];
+        keys.Touch(PointerPhase.Down, x);
+        host.Step();
+        Assert.Equal(side, Player.CurrentSide);
+        Assert.Equal(side == Side.Left ? -1.3f : 1.3f, Player.Transform.Position.X);
+        var front = Queue.QueuedBoats[0];
+        Assert.NotSame(first, front);
+        keys.Touch(PointerPhase.Move, x);
+        host.Step();
+        Assert.Same(front, Queue.QueuedBoats[0]);
+    }
+
+    [Fact]
     public void After_the_game_ended_no_key_strikes()
     {
         Player.OnGameEndedEvent(new Tovel.ScriptableObjects.Events.ScoreEventDto());

@@ -26,7 +26,7 @@ internal sealed class RunFixture : IDisposable
 
     /// <summary>Writes the files; <paramref name="boatTable"/> and <paramref name="itemTable"/> are the JSON of the weighted tables.</summary>
     public RunFixture(string boatTable = """{ "m_keys": ["a/bad.asset.json"], "m_values": [1] }""",
-        string itemTable = """{ "m_keys": ["a/coin.asset.json"], "m_values": [1] }""", int slots = 3, string managerFields = "")
+        string itemTable = """{ "m_keys": ["a/coin.asset.json"], "m_values": [1] }""", int slots = 3, string managerFields = "", string boatFields = "")
     {
         var anims = string.Join(", ", Animations.Select(a => $"\"{a}\": {{ \"duration\": 0.5 }}"));
         var skins = string.Join(", ", Skins.Select(s => $"\"{s}\": {{}}"));
@@ -52,14 +52,14 @@ internal sealed class RunFixture : IDisposable
                   <VisualElement name="Container"><VisualElement name="Coins" class="coins" /></VisualElement>
                 </Document>
                 """)
-            .Write("templates/boat.template.json", $$"""{ "root": {{Boat("Boat", 0, itemTable)}} }""")
+            .Write("templates/boat.template.json", $$"""{ "root": {{Boat("Boat", 0, itemTable, boatFields)}} }""")
             .Write("templates/popup.template.json", """
                 { "root": { "name": "Popup", "components": [
                   { "type": "SpriteRenderer", "id": "sprite" }, { "type": "WorldText", "id": "text" },
                   { "type": "BonusPoints", "fields": { "PointsSprite": "#sprite", "PointsText": "#text",
                     "PointsColor": { "m_keys": [5], "m_values": ["#ffcc00"] } } } ] } }
                 """);
-        var boats = string.Join(",\n", Enumerable.Range(0, slots).Select(i => Boat($"Boat{i}", i * 2, itemTable)));
+        var boats = string.Join(",\n", Enumerable.Range(0, slots).Select(i => Boat($"Boat{i}", i * 2, itemTable, boatFields)));
         var initial = string.Join(", ", Enumerable.Range(0, slots).Select(i => $"\"#Boat{i}\""));
         Content.Write("scenes/Run.scene.json", $$"""
             { "objects": [
@@ -78,7 +78,7 @@ internal sealed class RunFixture : IDisposable
             """);
     }
 
-    private static string Boat(string id, float y, string itemTable) => $$"""
+    private static string Boat(string id, float y, string itemTable, string boatFields) => $$"""
         { "id": "{{id}}", "name": "{{id}}", "position": [0, {{y}}], "components": [
           { "type": "Rigidbody2D", "id": "{{id}}body" },
           { "type": "SkeletonAnimation", "id": "{{id}}skel", "fields": { "SkeletonData": "{{Skeleton}}", "AnimationName": "idle_l" } },
@@ -90,7 +90,7 @@ internal sealed class RunFixture : IDisposable
             "HitBoatWithLeftObstacleAnimationName": "hit_bad_l", "HitBoatWithRightObstacleAnimationName": "hit_bad_r",
             "HitEmptyBoatAnimationName": "hit", "Boat": "a/empty.asset.json",
             "LeftGoodObstacle": "#{{id}}L", "RightGoodObstacle": "#{{id}}R", "StunEvent": "a/stun.asset.json",
-            "ScoreAddedEvent": "a/score.asset.json", "ItemSpawnProbabilities": {{itemTable}} } } ],
+            "ScoreAddedEvent": "a/score.asset.json", "ItemSpawnProbabilities": {{itemTable}} {{boatFields}} } } ],
           "children": [ {{Item(id + "L", -1)}}, {{Item(id + "R", 1)}} ] }
         """;
 
@@ -127,16 +127,21 @@ internal sealed class RunFixture : IDisposable
     }
 }
 
-/// <summary>Keys that go down in the next frame only.</summary>
+/// <summary>Keys that go down, and pointer events, in the next frame only.</summary>
 internal sealed class KeyScript : IInputSource
 {
     private readonly List<Key> next = new();
+    private readonly List<PointerEvent> pointer = new();
 
     public void Press(params Key[] keys) => next.AddRange(keys);
+
+    public void Touch(PointerPhase phase, float x, float y = 480) => pointer.Add(new PointerEvent(phase, new System.Numerics.Vector2(x, y)));
 
     public void Poll(InputFrame frame)
     {
         foreach (var k in next) frame.KeysDown.Add(k);
+        frame.Pointer.AddRange(pointer);
         next.Clear();
+        pointer.Clear();
     }
 }

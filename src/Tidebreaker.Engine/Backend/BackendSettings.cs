@@ -36,8 +36,7 @@ public sealed class BackendSettings
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            var aside = $"{path}.corrupt-{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}";
-            File.Move(path, aside, overwrite: true);
+            var aside = AtomicFile.MoveAside(path, "corrupt");
             Log.Error($"backend settings {path} could not be read ({e.Message}); kept it as {aside} and used defaults");
             return new BackendSettings();
         }
@@ -51,17 +50,7 @@ public sealed class BackendSettings
         {
             ["server"] = Server, ["appId"] = AppId, ["secret"] = Secret, ["playerId"] = PlayerId, ["token"] = Token,
         };
-        var temp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
-        using (var writer = new StreamWriter(stream))
-        {
-            writer.Write(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), ownerOnly: true);
     }
 
     private static string Text(JsonObject root, string name, string fallback = "") =>

@@ -12,20 +12,22 @@ public static class AtomicFile
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
-    public static void WriteAllText(string path, string text)
+    /// <summary>Writes the text as UTF-8 without a byte-order mark; <paramref name="ownerOnly"/> keeps it from other users.</summary>
+    public static void WriteAllText(string path, string text, bool ownerOnly = false)
     {
         var bytes = Utf8NoBom.GetBytes(text);
-        Write(path, stream => stream.Write(bytes));
+        Write(path, stream => stream.Write(bytes), ownerOnly);
     }
 
     /// <summary>Writes through <paramref name="body"/>; if it throws, the old file is untouched.</summary>
-    public static void Write(string path, Action<Stream> body)
+    public static void Write(string path, Action<Stream> body, bool ownerOnly = false)
     {
         var temporary = path + TemporarySuffix;
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, options))
             {
                 body(stream);
                 stream.Flush(flushToDisk: true);

@@ -23,7 +23,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     public bool Visible => IsActiveAndEnabled && Sprite is not null && Color.A > 0;
 
     /// <summary>Size of the unscaled picture in world units.</summary>
-    public Vector2 SpriteSize => Sprite is null ? Vector2.Zero : ImageSize.Of(Sprite.Image) / Sprite.PixelsPerUnit;
+    public Vector2 SpriteSize => Sprite is null ? Vector2.Zero : (ImageSize.Of(Sprite.Image) ?? Vector2.Zero) / Sprite.PixelsPerUnit;
 
     /// <summary>The world box around the drawn picture; empty at the object's position with no sprite.</summary>
     public Bounds Bounds

@@ -12,11 +12,11 @@ public static class UiElementExtensions
 
     public static void SetWidthToSpriteWidth(this VisualElement element, Sprite sprite)
     {
-        if (ImageSize.Of(sprite) is { } size) element.Style.Width = Length.Px(size.X);
+        if (ImageSize.Of(sprite.Image) is { } size) element.Style.Width = Length.Px(size.X);
     }
 
     public static void SetHeightToSpriteHeight(this VisualElement element, Sprite sprite)
     {
-        if (ImageSize.Of(sprite) is { } size) element.Style.Height = Length.Px(size.Y);
+        if (ImageSize.Of(sprite.Image) is { } size) element.Style.Height = Length.Px(size.Y);
     }
 }

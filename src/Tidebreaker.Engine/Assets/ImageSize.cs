@@ -1,19 +1,26 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine;
 
 /// <summary>
-/// Pixel size of a content image read from its PNG header, so bounds work without a window.
+/// Pixel size of a content image read from its PNG header, so sizes and bounds work without a window.
+/// Each image is read once; a missing or non-PNG one is logged once and has no size.
 /// </summary>
-internal static class ImageSize
+public static class ImageSize
 {
-    private static readonly Dictionary<string, Vector2> Known = new();
+    private static readonly Dictionary<string, Vector2?> Known = new();
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static Vector2 Of(string contentPath)
+    public static Vector2? Of(string contentPath)
     {
-        var full = Runtime.Current.Assets.FullPath(contentPath);
+        string full;
+        try { full = Runtime.Current.Assets.FullPath(contentPath); }
+        catch (Content.ContentException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
         lock (Known)
         {
             if (Known.TryGetValue(full, out var size)) return size;
@@ -22,7 +29,7 @@ internal static class ImageSize
         }
     }
 
-    private static Vector2 Read(string full, string contentPath)
+    private static Vector2? Read(string full, string contentPath)
     {
         try
         {
@@ -36,6 +43,6 @@ internal static class ImageSize
         {
             Log.Error($"image '{contentPath}' cannot be read: {e.Message}");
         }
-        return Vector2.Zero;
+        return null;
     }
 }

@@ -160,7 +160,7 @@ public sealed class LeaderboardUI : Component
 
     private void Close()
     {
-        if (Runtime.Current.ActiveScene?.Name == GameplayScene) OpenGameoverUI.Raise();
+        if (GameScenes.IsActive(GameplayScene)) OpenGameoverUI.Raise();
         else OpenHUD.Raise();
     }
 

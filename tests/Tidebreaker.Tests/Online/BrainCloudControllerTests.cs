@@ -65,8 +65,28 @@ public sealed class BrainCloudControllerTests : IDisposable
     [Theory]
     [InlineData("not json")]
     [InlineData("null")]
-    [InlineData("""{"data": {"leaderboard": [{"score": 99999999999}]}}""")]
+    [InlineData("""{"data": {"leaderboard": {"score": 1}}}""")]
+    [InlineData("""{"data": {"serverTime": "noon", "leaderboard": []}}""")]
     public void Text_that_is_not_a_page_reads_as_nothing(string json) => Assert.Null(BrainCloudController.ReadPage(json));
+
+    [Theory]
+    [InlineData("""{"score": 2, "data": {"name": "\ud800", "characterId": "c"}}""")]
+    [InlineData("""{"score": 2, "data": {"name": 5, "characterId": "c"}}""")]
+    [InlineData("""{"score": 99999999999, "data": {"name": "B", "characterId": "c"}}""")]
+    [InlineData("""{"score": 2, "data": "B"}""")]
+    [InlineData("""{"playerId": ["p"], "score": 2}""")]
+    [InlineData("null")]
+    [InlineData("7")]
+    public void A_page_entry_that_cannot_be_read_is_dropped_with_a_warning_and_the_rest_kept(string badEntry)
+    {
+        using var log = new LogCapture();
+        var page = BrainCloudController.ReadPage($$$"""
+            {"data": {"entryType": "PLAYER", "leaderboard": [
+              {"score": 3, "data": {"name": "A", "characterId": "c"}}, {{{badEntry}}}, {"score": 1, "data": {"name": "C", "characterId": "c"}}]}}
+            """);
+        Assert.Equal([(3, "A"), (1, "C")], page!.data!.leaderboard!.Select(e => (e.score, e.data!.name)));
+        Assert.Contains("leaderboard entry 1", Assert.Single(log.Warnings));
+    }
 
     [Fact]
     public void A_posted_score_comes_back_on_the_channel_in_a_later_frame()

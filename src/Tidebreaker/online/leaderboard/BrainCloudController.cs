@@ -13,7 +13,7 @@ public sealed class BrainCloudController : Component
 {
     private static readonly string LeaderboardId = "tide_breaker";
 
-    private static readonly JsonSerializerOptions PageOptions = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions PageOptions = new() { IncludeFields = true, Converters = { new LeaderboardEntriesConverter() } };
 
     public static BackendClient? Bc;
 
@@ -69,7 +69,10 @@ public sealed class BrainCloudController : Component
         GlobalScoresUpdatedEvent?.Raise(new LeaderboardResponsesDTO { data = page.data });
     }
 
-    /// <summary>Reads a page; absent parts become empty values so the screens never meet a hole. Null when it is not a page.</summary>
+    /// <summary>
+    /// Reads a page; absent parts become empty values so the screens never meet a hole, and an entry that
+    /// cannot be read is dropped. Null when it is not a page.
+    /// </summary>
     public static LeaderboardResponsesDTO? ReadPage(string json)
     {
         LeaderboardResponsesDTO? page;
@@ -84,7 +87,6 @@ public sealed class BrainCloudController : Component
         if (page is null) return null;
         page.data ??= new LeaderboardDataDTO();
         page.data.leaderboard ??= new List<LeaderboardDTO>();
-        page.data.leaderboard.RemoveAll(e => e is null);
         foreach (var entry in page.data.leaderboard) entry.data ??= new LeaderboardExtraDataDTO();
         return page;
     }

@@ -36,7 +36,7 @@ public sealed class BackendClient : Component
     public void Initialize()
     {
         var path = SettingsPath();
-        settings = BackendSettings.Load(path);
+        settings = BackendSettings.LoadForSession(path);
         Transport = TransportFactory(settings, path);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -18,7 +19,18 @@ public sealed class BackendSettings
     public string PlayerId { get; set; } = "";
     public string Token { get; set; } = "";
 
+    // Identities signed in this session whose file could not be written, by full path of the file.
+    private static readonly ConcurrentDictionary<string, (string PlayerId, string Token)> UnsavedIdentities = new();
+
     public static string DefaultPath => Path.Combine(AppSettings.ConfigPath, FileName);
+
+    /// <summary>Reads the file, with this session's identity in place of the file's when that one could not be written.</summary>
+    public static BackendSettings LoadForSession(string path)
+    {
+        var settings = Load(path);
+        if (UnsavedIdentities.TryGetValue(Path.GetFullPath(path), out var kept)) (settings.PlayerId, settings.Token) = kept;
+        return settings;
+    }
 
     /// <summary>Reads the file; a missing one gives defaults, a damaged one is kept aside and defaults used.</summary>
     public static BackendSettings Load(string path)
@@ -51,6 +63,26 @@ public sealed class BackendSettings
             ["server"] = Server, ["appId"] = AppId, ["secret"] = Secret, ["playerId"] = PlayerId, ["token"] = Token,
         };
         AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), ownerOnly: true);
+    }
+
+    /// <summary>
+    /// Takes a new identity and writes it to the file. When the file cannot be written the identity is
+    /// still used, and kept in memory so this session goes on as the same player.
+    /// </summary>
+    public void KeepIdentity(string path, string playerId, string token)
+    {
+        PlayerId = playerId;
+        Token = token;
+        try
+        {
+            Save(path);
+            UnsavedIdentities.TryRemove(Path.GetFullPath(path), out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            UnsavedIdentities[Path.GetFullPath(path)] = (playerId, token);
+            Log.Error($"backend settings {path} could not be written ({e.Message}); the sign-in is kept for this session only");
+        }
     }
 
     private static string Text(JsonObject root, string name, string fallback = "") =>

@@ -37,9 +37,7 @@ public sealed class EmbeddedBackend : IBackendTransport
         if (playerId is null || playerId != settings.PlayerId)
         {
             var identity = db.CreateAnonymousPlayer(NowMs());
-            settings.PlayerId = identity.PlayerId;
-            settings.Token = identity.Token;
-            settings.Save(settingsPath);
+            settings.KeepIdentity(settingsPath, identity.PlayerId, identity.Token);
             playerId = identity.PlayerId;
         }
         done(BackendReply.Success(JsonSerializer.Serialize(new { data = new { profileId = playerId }, status = 200 })));

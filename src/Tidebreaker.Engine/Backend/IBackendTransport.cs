@@ -22,4 +22,5 @@ public static class BackendReasons
     public const int NotSignedIn = 40002;
     public const int BadRequest = 40003;
     public const int Unavailable = 90001;
+    public const int BadReply = 90002;
 }

@@ -13,6 +13,9 @@ public static class AudioDevice
 
     public static bool Ready { get; private set; }
 
+    /// <summary>What sources play through.</summary>
+    public static IAudioOutput Output { get; set; } = new DeviceOutput();
+
     public static void Open()
     {
         Raylib.InitAudioDevice();

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Tidebreaker.Engine.Audio;
 
 /// <summary>
@@ -17,7 +15,9 @@ public sealed class AudioSource : Component
     public string MixerParameter = "";
 
     private bool playing;
-    private readonly List<Sound> oneShots = new();
+    // What Play started, kept apart from Clip: the clip may be changed or cleared while it sounds.
+    private IAudioVoice? voice;
+    private readonly List<IAudioVoice> oneShots = new();
 
     public bool IsPlaying => playing;
 
@@ -36,38 +36,26 @@ public sealed class AudioSource : Component
         AudioSystem.Current.Remove(this);
     }
 
-    /// <summary>Plays the clip from its start.</summary>
+    /// <summary>Plays the clip from its start, in place of whatever this source played before.</summary>
     public void Play()
     {
-        if (Clip is null)
-        {
-            Stop();
-            return;
-        }
+        Stop();
+        if (Clip is null) return;
         playing = true;
-        if (AudioDevice.SoundOf(Clip) is { } sound)
-        {
-            Raylib.StopSound(sound);
-            Raylib.SetSoundVolume(sound, EffectiveVolume(1f));
-            Raylib.PlaySound(sound);
-        }
+        voice = AudioDevice.Output.Start(Clip, EffectiveVolume(1f));
     }
 
     public void Stop()
     {
-        if (playing && Clip is not null && AudioDevice.SoundOf(Clip) is { } sound) Raylib.StopSound(sound);
+        voice?.Stop();
+        voice = null;
         playing = false;
     }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         OneShotsPlayed++;
-        if (AudioDevice.SoundOf(clip) is not { } sound) return;
-        // An alias shares the data but plays on its own, so one-shots overlap instead of restarting.
-        var alias = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(alias, EffectiveVolume(volumeScale));
-        Raylib.PlaySound(alias);
-        oneShots.Add(alias);
+        if (AudioDevice.Output.Start(clip, EffectiveVolume(volumeScale)) is { } shot) oneShots.Add(shot);
     }
 
     private float EffectiveVolume(float scale) => Math.Clamp(Volume * scale * (Mixer?.Gain(MixerParameter) ?? 1f), 0f, 1f);
@@ -75,20 +63,19 @@ public sealed class AudioSource : Component
     /// <summary>Keeps loops going, follows mixer changes and frees finished one-shots.</summary>
     internal void Tick()
     {
-        if (!AudioDevice.Ready) return;
-        if (playing && Clip is not null && AudioDevice.SoundOf(Clip) is { } sound)
+        if (voice is not null)
         {
-            Raylib.SetSoundVolume(sound, EffectiveVolume(1f));
-            if (!Raylib.IsSoundPlaying(sound))
+            voice.SetVolume(EffectiveVolume(1f));
+            if (!voice.IsPlaying)
             {
-                if (Loop) Raylib.PlaySound(sound);
-                else playing = false;
+                if (Loop) voice.Restart();
+                else Stop();
             }
         }
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
-            if (Raylib.IsSoundPlaying(oneShots[i])) continue;
-            Raylib.UnloadSoundAlias(oneShots[i]);
+            if (oneShots[i].IsPlaying) continue;
+            oneShots[i].Stop();
             oneShots.RemoveAt(i);
         }
     }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tidebreaker.Engine.World;
 
 /// <summary>
-/// A 2D body moved by the physics step: gravity times its scale, velocities, and forces added since
-/// the last step (a force F changes the velocity by F / Mass * step time; it is not an impulse).
+/// A 2D body moved by the physics steps: gravity times its scale, velocities, and forces added since
+/// the last step (a force F acts for the next step alone, changing the velocity by F / Mass * step time; it is not an impulse).
 /// </summary>
 public sealed class Rigidbody2D : Component
 {

@@ -41,4 +41,59 @@ public sealed class AudioTests : IDisposable
         Assert.False(source.IsPlaying);
         Assert.Single(log.Lines, l => l.Message.Contains("runs silent"));
     }
+
+    /// <summary>A source holding "tick" and the "alarm" clip that an idle second source holds.</summary>
+    private (Hosting.HeadlessHost Host, AudioSource Source, AudioClip Alarm) TickSource(bool loop)
+    {
+        content.Write("sounds/tick.wav", "RIFF").Write("sounds/alarm.wav", "RIFF")
+            .Write("scenes/S.scene.json", $$"""
+                { "objects": [
+                  { "name": "Audio", "components": [ { "type": "AudioSource", "fields": { "Clip": "sounds/tick.wav", "Loop": {{(loop ? "true" : "false")}} } } ] },
+                  { "name": "Other", "components": [ { "type": "AudioSource", "fields": { "Clip": "sounds/alarm.wav" } } ] } ] }
+                """);
+        var host = content.Host();
+        var scene = host.Load("S");
+        return (host, scene.FindRoot("Audio")!.GetComponent<AudioSource>()!, scene.FindRoot("Other")!.GetComponent<AudioSource>()!.Clip!);
+    }
+
+    [Fact]
+    public void Stopping_a_source_silences_its_clip_even_after_the_clip_was_cleared()
+    {
+        using var output = new RecordingAudioOutput();
+        var (_, source, _) = TickSource(loop: true);
+        source.Play();
+        source.Clip = null;
+        source.Stop();
+        Assert.Single(output.Started);
+        Assert.Empty(output.Sounding);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Playing_after_a_clip_change_stops_the_old_clip()
+    {
+        using var output = new RecordingAudioOutput();
+        var (_, source, alarm) = TickSource(loop: true);
+        source.Play();
+        source.Clip = alarm;
+        source.Play();
+        Assert.Equal(["sounds/tick.wav", "sounds/alarm.wav"], output.Started.Select(v => v.Clip.File));
+        Assert.Equal(["sounds/alarm.wav"], output.Sounding);
+    }
+
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(false, 0, false)]
+    public void A_finished_clip_comes_round_again_only_on_a_looping_source(bool loop, int restarts, bool playing)
+    {
+        using var output = new RecordingAudioOutput();
+        var (host, source, _) = TickSource(loop);
+        source.Play();
+        var voice = output.Started.Single();
+        var startedRestarts = voice.Restarts;
+        voice.Finished = true;
+        host.Step();
+        Assert.Equal(restarts, voice.Restarts - startedRestarts);
+        Assert.Equal(playing, source.IsPlaying);
+    }
 }

@@ -13,6 +13,7 @@ public class Rigidbody2DTests
         var host = WorldTestContent.OneObject(content, "\"position\": [0, 0],", """{"type": "Rigidbody2D", "fields": {""" + fields + "}}");
         host.FrameTime = Dt;
         Physics2D.Current.Gravity = new Vector2(0, -10);
+        Physics2D.Current.FixedStep = Dt;
         return (host, WorldTestContent.Find<Rigidbody2D>(host));
     }
 
@@ -53,5 +54,19 @@ public class Rigidbody2DTests
         var at = body.Transform.Position;
         host.Step();
         Assert.Equal(at, body.Transform.Position);
+    }
+
+    [Fact]
+    public void A_long_frame_catches_up_only_the_capped_number_of_steps()
+    {
+        using var content = new TempContent();
+        var (host, body) = Make(content, "\"GravityScale\": 0, \"LinearVelocity\": [1, 0]");
+        Physics2D.Current.FixedStep = 0.1f;
+        Physics2D.Current.MaxStepsPerFrame = 3;
+        host.Step(); // half a second: three steps run, the rest is dropped
+        Assert.Equal(0.3f, body.Transform.Position.X, 4);
+        host.FrameTime = 0.25f;
+        host.Step(); // nothing carried over: two steps, a half step left
+        Assert.Equal(0.5f, body.Transform.Position.X, 4);
     }
 }

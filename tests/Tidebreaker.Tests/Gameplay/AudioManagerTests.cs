@@ -53,17 +53,23 @@ public sealed class AudioManagerTests : IDisposable
     public void The_loop_starts_once_per_clip_restarts_for_another_and_again_after_a_stop()
     {
         var sfx = host.Load("A").FindRoot("Sfx")!.GetComponent<SFXManager>()!;
+        using var output = new RecordingAudioOutput();
         sfx.PlaySoundEffectInLoop(Event("tick"));
         var tick = sfx.SFXInLoopAudioSource.Clip;
         sfx.PlaySoundEffectInLoop(Event("tick"));
         Assert.True(sfx.SFXInLoopAudioSource.IsPlaying);
+        Assert.Equal(["sounds/tick.wav"], output.Sounding);
         sfx.PlaySoundEffectInLoop(Event("alarm"));
         Assert.NotEqual(tick, sfx.SFXInLoopAudioSource.Clip);
+        Assert.Equal(["sounds/alarm.wav"], output.Sounding);
         sfx.StopSoundEffectInLoop();
         Assert.False(sfx.SFXInLoopAudioSource.IsPlaying);
         Assert.Null(sfx.SFXInLoopAudioSource.Clip);
+        Assert.Empty(output.Sounding);
         sfx.PlaySoundEffectInLoop(Event("tick"));
         Assert.True(sfx.SFXInLoopAudioSource.IsPlaying);
+        Assert.Equal(["sounds/tick.wav"], output.Sounding);
+        Assert.Equal(3, output.Started.Count);
     }
 
     [Fact]

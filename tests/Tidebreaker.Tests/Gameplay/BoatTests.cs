@@ -96,6 +96,47 @@ public sealed class BoatTests : IDisposable
         Assert.Equal("hit", Animation(0));
     }
 
+    [Theory]
+    [InlineData(1f / 30, false)]
+    [InlineData(1f / 60, false)]
+    [InlineData(1f / 144, false)]
+    [InlineData(1f / 60, true)]
+    [InlineData(1f / 144, true)]
+    public void A_struck_boat_flies_the_same_path_at_any_frame_rate_and_across_a_hitch(float frameTime, bool hitchFirst)
+    {
+        var expected = PathAfterHit(1f / 120, false);
+        var path = PathAfterHit(frameTime, hitchFirst);
+
+        Assert.True(expected[1].X > 2, $"the boat should fly off, but is at {expected[1]}");
+        // Within one physics step of travel.
+        for (var i = 0; i < expected.Length; i++)
+            Assert.True(Vector3.Distance(expected[i], path[i]) < 0.05f, $"at checkpoint {i}: {path[i]}, expected {expected[i]}");
+    }
+
+    /// <summary>Where a boat is 0.5 s and 1 s after a hit from the left, in frames of the given time; the first a 0.1 s hitch when asked.</summary>
+    private static Vector3[] PathAfterHit(float frameTime, bool hitchFirst)
+    {
+        using var run = new RunFixture().Start();
+        run.Host.Step();
+        var boat = run.Scene.FindRoot("Boat0")!;
+        boat.GetComponent<BoatManager>()!.Hit(Side.Left);
+        var elapsed = 0.0;
+        if (hitchFirst)
+        {
+            run.Host.FrameTime = 0.1f;
+            run.Host.Step();
+            elapsed = 0.1;
+        }
+        run.Host.FrameTime = frameTime;
+        var path = new List<Vector3>();
+        foreach (var checkpoint in new[] { 0.5, 1.0 })
+        {
+            for (; elapsed < checkpoint - 1e-6; elapsed += frameTime) run.Host.Step();
+            path.Add(boat.Transform.Position);
+        }
+        return path.ToArray();
+    }
+
     [Fact]
     public void A_stun_from_the_other_side_or_an_item_from_the_other_side_changes_nothing()
     {

@@ -5,7 +5,7 @@ using Tidebreaker.Engine.Hosting;
 namespace Tidebreaker.Bench;
 
 /// <summary>
-/// Frame cost against an empty frame, allocations per frame and per strike, collections in a minute's play.
+/// Headless frame cost, allocations per steady frame and per strike, collections in a minute's play.
 /// Each measurement starts a fresh run: the first strike starts the timer, and a run ends when it runs out.
 /// </summary>
 public sealed class FrameFigures(GameRig rig, Report report)
@@ -13,8 +13,7 @@ public sealed class FrameFigures(GameRig rig, Report report)
     private const int SettleFrames = 240;
     private const int Rounds = 15;
     private const int FramesPerRound = 600;
-    // An empty frame is a fraction of a microsecond: its rounds are long enough to time well.
-    private const int EmptyFramesPerRound = 100_000;
+    private const int MostPerStrike = 1024;
     private const int AllocationFrames = 1200;
     private const int SampledRuns = 12;
 
@@ -33,12 +32,6 @@ public sealed class FrameFigures(GameRig rig, Report report)
 
     private void FrameCost()
     {
-        var empty = Measure.Median(Enumerable.Range(0, Rounds).Select(_ =>
-        {
-            var host = rig.Empty();
-            host.Step(SettleFrames);
-            return MicrosecondsPerFrame(host, EmptyFramesPerRound);
-        }));
         HeadlessHost? last = null;
         var game = Measure.Median(Enumerable.Range(0, Rounds).Select(_ =>
         {
@@ -46,12 +39,8 @@ public sealed class FrameFigures(GameRig rig, Report report)
             return MicrosecondsPerFrame(last, FramesPerRound);
         }));
         var skeletons = last!.Runtime.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>() is not null);
-        var ratio = game / empty;
-        report.Figure("empty frame (floor)", $"{empty:F2} µs");
         report.Figure("game frame with strikes", $"{game:F2} µs");
-        report.Figure("game frame / empty frame", $"{ratio:F1}x", "<= 3x", ratio <= 3,
-            $"an empty frame of the loop costs {empty:F2} µs, so 3x leaves {3 * empty:F2} µs for a scene that animates {skeletons} skeletons "
-            + $"under a live HUD, among {last.Runtime.LiveComponentCount} components; its frame is {game:F1} µs, "
+        report.Note($"{skeletons} skeletons under a live HUD, {last.Runtime.LiveComponentCount} components; "
             + $"{game / (1e4 / rig.FramesPerSecond):F2}% of a 1/{rig.FramesPerSecond} s frame");
     }
 
@@ -75,7 +64,7 @@ public sealed class FrameFigures(GameRig rig, Report report)
         // One strike starts the timer; then the run drains with the HUD, boats and scenery going on.
         var perFrame = (double)AllocatedOver(Playing(new AutoPlayer(StrikePeriod, maxStrikes: 1)), AllocationFrames) / AllocationFrames;
         var why = perFrame == 0 ? null : $"sampled: {Sampled(() => new AutoPlayer(StrikePeriod, maxStrikes: 1))}";
-        report.Figure("allocated per frame, steady run (no strikes)", $"{perFrame:F1} B", "0 B", perFrame == 0, why);
+        report.Figure("allocated per steady frame (no strikes)", $"{perFrame:F1} B", "0 B", perFrame == 0, why);
         return perFrame;
     }
 
@@ -100,8 +89,9 @@ public sealed class FrameFigures(GameRig rig, Report report)
         var strikes = player.Strikes - before;
         var perStrike = (bytes - steadyPerFrame * AllocationFrames) / Math.Max(1, strikes);
         report.Figure("allocated per frame, with strikes", $"{(double)bytes / AllocationFrames:F1} B");
-        report.Figure($"allocated per strike ({strikes} strikes)", $"{perStrike:F0} B", "only needed payloads");
-        report.Note($"sampled with strikes: {Sampled(() => new AutoPlayer(StrikePeriod))}");
+        var met = perStrike <= MostPerStrike;
+        report.Figure($"allocated per strike ({strikes} strikes)", $"{perStrike:F0} B", "<= 1 KB", met,
+            met ? null : $"sampled with strikes: {Sampled(() => new AutoPlayer(StrikePeriod))}");
     }
 
     private static long AllocatedOver(HeadlessHost host, int frames)

@@ -4,18 +4,13 @@ using Tidebreaker.Engine.Hosting;
 
 namespace Tidebreaker.Bench;
 
-/// <summary>Headless runtimes over the game's content (copied beside the bench) or over an empty scene.</summary>
+/// <summary>Headless runtimes over the game's content (copied beside the bench).</summary>
 public sealed class GameRig : IDisposable
 {
-    private const string EmptyScene = "Empty";
-    private readonly string emptyContent = Path.Combine(Path.GetTempPath(), "tidebreaker-bench", Guid.NewGuid().ToString("N"));
-
     public GameRig()
     {
         ApplicationFile.Apply(ContentRoot);
         FramesPerSecond = Math.Max(1, AppSettings.TargetFrameRate);
-        Directory.CreateDirectory(Path.Combine(emptyContent, "scenes"));
-        File.WriteAllText(Path.Combine(emptyContent, "scenes", EmptyScene + ".scene.json"), """{ "objects": [] }""");
         // The scene the run plays; the gallery stands in while the game scene is not there.
         Scene = File.Exists(Path.Combine(ContentRoot, "scenes", "Game.scene.json")) ? "Game" : "WorldGallery";
     }
@@ -28,9 +23,6 @@ public sealed class GameRig : IDisposable
 
     /// <summary>The game scene, optionally with scripted input.</summary>
     public HeadlessHost Game(IInputSource? input = null) => Start(ContentRoot, Scene, input);
-
-    /// <summary>The same engine loop with nothing in the scene.</summary>
-    public HeadlessHost Empty() => Start(emptyContent, EmptyScene, null);
 
     private HeadlessHost Start(string root, string scene, IInputSource? input)
     {
@@ -53,15 +45,8 @@ public sealed class GameRig : IDisposable
         {
             var host = Game(new AutoPlayer(strikePeriod));
             for (var i = 0; i < 60 * FramesPerSecond && PlayerOf(host)?.IsGameEnded != true; i += 100) host.Step(100);
-            var empty = Empty();
-            empty.Step(100_000);
         }
     }
 
-    public void Dispose()
-    {
-        Runtime.CurrentOrNull?.Quit();
-        try { Directory.Delete(emptyContent, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Runtime.CurrentOrNull?.Quit();
 }

@@ -5,7 +5,8 @@ namespace Tidebreaker.Engine.UI;
 /// <summary>
 /// Our layout: a flex subset (direction, justify, align, grow, shrink, margins, padding, borders, px and %)
 /// plus absolute positioning by left, top, right and bottom against the parent's padding box.
-/// Fills each element's <see cref="VisualElement.Layout"/> and world transform.
+/// Fills each element's <see cref="VisualElement.Layout"/> and world transform. An element is placed again
+/// only when its own inputs or something below it changed, or its parent gives it another box or place.
 /// </summary>
 internal static class FlexLayout
 {
@@ -17,8 +18,11 @@ internal static class FlexLayout
 
     private const StyleProperty ML = StyleProperty.MarginLeft, MT = StyleProperty.MarginTop, MR = StyleProperty.MarginRight, MB = StyleProperty.MarginBottom;
 
-    public static void LayoutRoot(VisualElement root, Vector2 panelSize)
+    /// <param name="everything">Places every element again, as when the text measure changed.</param>
+    public static void LayoutRoot(VisualElement root, Vector2 panelSize, bool everything = false)
     {
+        if (everything) InvalidateAll(root);
+        if (!MarkChanged(root)) return;
         var c = root.Computed;
         var l = c.Len(StyleProperty.Left).Resolve(panelSize.X) ?? 0;
         var t = c.Len(StyleProperty.Top).Resolve(panelSize.Y) ?? 0;
@@ -27,8 +31,30 @@ internal static class FlexLayout
         Place(root, new Rect(l, t, w, h), Matrix3x2.Identity, Vector2.Zero);
     }
 
+    private static void InvalidateAll(VisualElement e)
+    {
+        e.InvalidateLayout();
+        for (var i = 0; i < e.Hierarchy.Count; i++) InvalidateAll(e.Hierarchy[i]);
+    }
+
+    /// <summary>Sets which subtrees hold a change; a hidden subtree keeps its changes until it shows.</summary>
+    private static bool MarkChanged(VisualElement e)
+    {
+        var changed = e.LayoutPending | e.TakeContentChange() | e.ChildOffset != e.PlacedChildOffset;
+        if (e.Computed.Display != DisplayStyle.None)
+            for (var i = 0; i < e.Hierarchy.Count; i++) changed |= MarkChanged(e.Hierarchy[i]);
+        e.LayoutBelow = changed;
+        return changed;
+    }
+
     private static void Place(VisualElement e, Rect box, Matrix3x2 parentWorld, Vector2 parentOffset)
     {
+        if (!e.LayoutBelow && e.Layout == box && e.PlacedIn == parentWorld && e.PlacedOffset == parentOffset) return;
+        e.LayoutBelow = false;
+        e.LayoutPending = false;
+        e.PlacedIn = parentWorld;
+        e.PlacedOffset = parentOffset;
+        e.PlacedChildOffset = e.ChildOffset;
         e.Layout = box;
         var c = e.Computed;
         var origin = new Vector2(box.Width / 2f, box.Height / 2f);
@@ -53,7 +79,7 @@ internal static class FlexLayout
         var pb = c.Len(StyleProperty.PaddingBottom).Resolve(w) ?? 0;
         var content = new Rect(border + pl, border + pt, MathF.Max(0, w - 2 * border - pl - pr), MathF.Max(0, h - 2 * border - pt - pb));
         var padding = new Rect(border, border, MathF.Max(0, w - 2 * border), MathF.Max(0, h - 2 * border));
-        var offset = e.ChildOffset;
+        var offset = e.PlacedChildOffset;
 
         var lists = flowLists ??= new();
         var flow = lists.Count > 0 ? lists.Pop() : new List<VisualElement>();

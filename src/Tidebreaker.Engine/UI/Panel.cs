@@ -63,7 +63,7 @@ public sealed class Panel
         root.OwnPanel = this;
         // A new document is styled and laid out at once, so the code that shows it can measure it.
         StyleResolver.Resolve(root, 0, new List<(VisualElement, StyleProperty)>());
-        FlexLayout.LayoutRoot(root, ReferenceResolution);
+        FlexLayout.LayoutRoot(root, ReferenceResolution, everything: true);
     }
 
     public void RemoveRoot(VisualElement root)
@@ -86,7 +86,7 @@ public sealed class Panel
         walk.Clear();
         ended.Clear();
         foreach (var root in RootsInOrder) StyleResolver.Resolve(root, deltaTime, ended);
-        Layout();
+        foreach (var root in RootsInOrder) FlexLayout.LayoutRoot(root, ReferenceResolution);
         foreach (var (e, p) in ended.ToArray()) e.SendEvent(new TransitionEndEvent(p));
     }
 
@@ -96,10 +96,10 @@ public sealed class Panel
         for (var i = 0; i < e.Hierarchy.Count; i++) AddSelfAndDescendants(e.Hierarchy[i]);
     }
 
-    /// <summary>Lays out every root again with the current styles.</summary>
+    /// <summary>Lays out every element of every root again with the current styles.</summary>
     public void Layout()
     {
-        foreach (var root in RootsInOrder) FlexLayout.LayoutRoot(root, ReferenceResolution);
+        foreach (var root in RootsInOrder) FlexLayout.LayoutRoot(root, ReferenceResolution, everything: true);
     }
 
     // ---- picking ----

@@ -13,16 +13,30 @@ public class VisualElement
     private readonly List<VisualElement> children = new();
     private List<Action>? scheduled;
     private bool enabledSelf = true;
+    private string name = "";
 
-    public VisualElement(string? name = null) => Name = name ?? "";
+    public VisualElement(string? name = null)
+    {
+        Style = new InlineStyle(this);
+        Name = name ?? "";
+    }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            name = value;
+            InvalidateStyle(StyleChange.Subtree);
+        }
+    }
 
     /// <summary>The name that type selectors match.</summary>
     public virtual string TypeName => GetType().Name;
 
     public VisualElement? Parent { get; private set; }
-    public InlineStyle Style { get; } = new();
+    public InlineStyle Style { get; }
     public ResolvedStyle ResolvedStyle => new(this);
     public PickingMode PickingMode { get; set; } = PickingMode.Position;
     public IReadOnlyList<StyleSheet> StyleSheets => Sheets;
@@ -57,6 +71,7 @@ public class VisualElement
         if (Parent is null) return;
         var panel = Panel;
         Parent.children.Remove(this);
+        Parent.InvalidateLayout();
         Parent = null;
         foreach (var e in this.SelfAndDescendants())
         {
@@ -76,9 +91,14 @@ public class VisualElement
     {
         for (var a = this; a is not null; a = a.Parent)
             if (a == child) throw new ArgumentException("an element cannot hold itself or an ancestor");
+        // One that joins a tree is styled afresh, like a new one: nothing animates from the values it left with.
+        if (child.Parent is null) StyleResolver.Forget(child);
         child.RemoveFromHierarchy();
         children.Insert(Math.Clamp(index, 0, children.Count), child);
         child.Parent = this;
+        InvalidateLayout();
+        // New ancestors may match other rules and pass down other values.
+        child.InvalidateStyle(StyleChange.Subtree);
     }
 
     /// <summary>The top of this element's tree.</summary>
@@ -103,17 +123,28 @@ public class VisualElement
 
     public void AddToClassList(string className)
     {
-        if (!classes.Contains(className)) classes.Add(className);
+        if (classes.Contains(className)) return;
+        classes.Add(className);
+        InvalidateStyle(StyleChange.Subtree);
     }
 
-    public void RemoveFromClassList(string className) => classes.Remove(className);
+    public void RemoveFromClassList(string className)
+    {
+        if (classes.Remove(className)) InvalidateStyle(StyleChange.Subtree);
+    }
 
     public void ToggleInClassList(string className)
     {
         if (!classes.Remove(className)) classes.Add(className);
+        InvalidateStyle(StyleChange.Subtree);
     }
 
-    public void ClearClassList() => classes.Clear();
+    public void ClearClassList()
+    {
+        if (classes.Count == 0) return;
+        classes.Clear();
+        InvalidateStyle(StyleChange.Subtree);
+    }
 
     // ---- enabling and states ----
 
@@ -129,12 +160,22 @@ public class VisualElement
         }
     }
 
-    public void SetEnabled(bool enabled) => enabledSelf = enabled;
+    public void SetEnabled(bool enabled)
+    {
+        if (enabledSelf == enabled) return;
+        enabledSelf = enabled;
+        InvalidateStyle(StyleChange.Subtree);
+    }
 
     internal PseudoStates PseudoStates
     {
         get => (pseudo & ~PseudoStates.Disabled) | (EnabledInHierarchy ? PseudoStates.None : PseudoStates.Disabled);
-        set => pseudo = value;
+        set
+        {
+            if (pseudo == value) return;
+            pseudo = value;
+            InvalidateStyle(StyleChange.Subtree);
+        }
     }
     private PseudoStates pseudo;
 
@@ -182,6 +223,36 @@ public class VisualElement
         foreach (var a in due) Guard.Run(a, $"scheduled UI action on '{Name}'");
     }
 
+    // ---- what changed since the panel's last update, so it restyles and lays out only that ----
+
+    internal StyleChange PendingStyle { get; set; } = StyleChange.Subtree;
+
+    /// <summary>This element or one below it waits to be resolved; set up the whole ancestor chain.</summary>
+    internal bool StyleBelow { get; set; } = true;
+
+    /// <summary>Its own box inputs changed: values, children, content. Layout clears it.</summary>
+    internal bool LayoutPending { get; set; } = true;
+
+    /// <summary>Set by the layout's first walk: this element or one below it must be placed again.</summary>
+    internal bool LayoutBelow { get; set; } = true;
+
+    /// <summary>Where its last placing put it, so an unchanged element with unchanged inputs is left as it is.</summary>
+    internal Matrix3x2 PlacedIn { get; set; }
+    internal Vector2 PlacedOffset { get; set; }
+    internal Vector2 PlacedChildOffset { get; set; }
+
+    internal void InvalidateStyle(StyleChange change)
+    {
+        PendingStyle |= change;
+        StyleBelow = true;
+        for (var e = Parent; e is not null && !e.StyleBelow; e = e.Parent) e.StyleBelow = true;
+    }
+
+    internal void InvalidateLayout() => LayoutPending = true;
+
+    /// <summary>True once after what <see cref="MeasureContent"/> reads has changed; asked by every layout.</summary>
+    internal virtual bool TakeContentChange() => false;
+
     // ---- computed style, layout and geometry (filled by the panel's update) ----
 
     internal ComputedStyle Computed { get; } = new();
@@ -223,4 +294,15 @@ public class VisualElement
     protected internal virtual Vector2? MeasureContent(float? availableWidth) => null;
 
     public override string ToString() => $"{TypeName}{(Name.Length > 0 ? "#" + Name : "")}";
+}
+
+/// <summary>What an element needs from the next style resolution.</summary>
+[Flags]
+internal enum StyleChange
+{
+    None = 0,
+    /// <summary>Its inline style changed: resolve it again; below only if what it passes down changed.</summary>
+    Self = 1,
+    /// <summary>Something selectors match changed (classes, name, states, ancestors): resolve it and all below.</summary>
+    Subtree = 2,
 }

@@ -28,6 +28,17 @@ public class TextElement : VisualElement
         return p.Runs;
     }
 
+    // What the last layout measured: a text set by any path (a field's typing too) is seen here.
+    private (string Text, bool Rich)? laidOut;
+
+    internal override bool TakeContentChange()
+    {
+        var now = (DisplayedText, EnableRichText);
+        if (laidOut is { } last && ReferenceEquals(last.Text, now.DisplayedText) && last.Rich == now.EnableRichText) return false;
+        laidOut = now;
+        return true;
+    }
+
     protected internal override Vector2? MeasureContent(float? availableWidth) =>
         TextMetrics.Measure(Runs(), Computed.Num(StyleProperty.FontSize));
 }

@@ -8,16 +8,20 @@ namespace Tidebreaker.Engine.UI;
 /// </summary>
 public sealed class InlineStyle
 {
-    // Made on the first value set: most elements never get an inline style, and popups are made per strike.
+    private readonly VisualElement owner;
+    // Made on the first value set: most elements never get an inline style.
     private StyleValue?[]? values;
+
+    internal InlineStyle(VisualElement owner) => this.owner = owner;
 
     internal StyleValue? this[StyleProperty p]
     {
         get => values?[(int)p];
         set
         {
-            if (value is null && values is null) return;
+            if (value == this[p]) return;
             (values ??= new StyleValue?[StyleProperties.Count])[(int)p] = value;
+            owner.InvalidateStyle(StyleChange.Self);
         }
     }
 

@@ -1,8 +1,9 @@
 namespace Tidebreaker.Engine.UI;
 
 /// <summary>
-/// Computes every element's values once a frame: initial or inherited, then matching sheet rules by
-/// specificity and order, then the inline style. A changed value whose transition is declared animates
+/// Computes an element's values: initial or inherited, then matching sheet rules by specificity and order,
+/// then the inline style. Only elements that changed are computed again, with what inherits or matches
+/// through them, and elements whose transitions run. A changed value whose transition is declared animates
 /// from where it is now; a transition that runs to its end is reported once, per property.
 /// </summary>
 internal static class StyleResolver
@@ -27,21 +28,47 @@ internal static class StyleResolver
     [ThreadStatic] private static List<(int Specificity, int Sheet, StyleRule Rule)>? matchedScratch;
     [ThreadStatic] private static StyleValue[]? targetScratch;
 
+    [Flags]
+    private enum Changed { None = 0, Layout = 1, Inherited = 2 }
+
     public static void Resolve(VisualElement root, float dt, List<(VisualElement, StyleProperty)> ended)
     {
+        if (!root.StyleBelow) return;
         var sheets = sheetsScratch ??= new List<StyleSheet>();
         sheets.Clear();
-        Resolve(root, null, sheets, dt, ended);
+        Resolve(root, null, false, sheets, dt, ended);
     }
 
-    private static void Resolve(VisualElement e, ComputedStyle? parent, List<StyleSheet> sheets, float dt, List<(VisualElement, StyleProperty)> ended)
+    /// <summary>Drops the subtree's computed targets and running transitions: its next resolution starts as a new element's.</summary>
+    public static void Forget(VisualElement e)
+    {
+        e.Computed.Targets = null;
+        Transitions.Remove(e);
+        for (var i = 0; i < e.Hierarchy.Count; i++) Forget(e.Hierarchy[i]);
+    }
+
+    /// <summary>Resolves what needs it in this subtree; true while something in it still animates.</summary>
+    private static bool Resolve(VisualElement e, ComputedStyle? parent, bool forced, List<StyleSheet> sheets, float dt, List<(VisualElement, StyleProperty)> ended)
     {
         var pushed = e.Sheets.Count;
         sheets.AddRange(e.Sheets);
-        var target = Target(e, parent, sheets);
-        Apply(e, target, dt, ended);
-        for (var i = 0; i < e.Hierarchy.Count; i++) Resolve(e.Hierarchy[i], e.Computed, sheets, dt, ended);
+        var change = e.PendingStyle;
+        e.PendingStyle = StyleChange.None;
+        var animating = Transitions.TryGetValue(e, out var running) && running.Count > 0;
+        var changed = Changed.None;
+        if (forced || change != StyleChange.None || e.Computed.Targets is null) changed = Apply(e, Target(e, parent, sheets), dt, ended);
+        else if (animating) changed = Apply(e, e.Computed.Targets, dt, ended);
+        if ((changed & Changed.Layout) != 0) e.InvalidateLayout();
+        var below = forced || (change & StyleChange.Subtree) != 0 || (changed & Changed.Inherited) != 0;
+        var stillAnimating = Transitions.TryGetValue(e, out running) && running.Count > 0;
+        for (var i = 0; i < e.Hierarchy.Count; i++)
+        {
+            var child = e.Hierarchy[i];
+            if (below || child.StyleBelow) stillAnimating |= Resolve(child, e.Computed, below, sheets, dt, ended);
+        }
         sheets.RemoveRange(sheets.Count - pushed, pushed);
+        e.StyleBelow = stillAnimating;
+        return stillAnimating;
     }
 
     private static StyleValue[] Target(VisualElement e, ComputedStyle? parent, List<StyleSheet> sheets)
@@ -72,14 +99,15 @@ internal static class StyleResolver
         return values;
     }
 
-    private static void Apply(VisualElement e, StyleValue[] target, float dt, List<(VisualElement, StyleProperty)> ended)
+    private static Changed Apply(VisualElement e, StyleValue[] target, float dt, List<(VisualElement, StyleProperty)> ended)
     {
         var c = e.Computed;
+        var changed = Changed.None;
         if (c.Targets is null)
         {
-            Array.Copy(target, c.Values, target.Length);
+            for (var i = 0; i < target.Length; i++) Set(c, i, target[i], ref changed);
             c.Targets = (StyleValue[])target.Clone();
-            return;
+            return changed | Changed.Layout;
         }
         Transitions.TryGetValue(e, out var running);
         for (var i = 0; i < target.Length; i++)
@@ -94,10 +122,10 @@ internal static class StyleResolver
                 running[p] = new Running { From = c.Values[i], To = target[i], Delay = declared.Delay, Duration = declared.Duration, Easing = declared.Easing, JustStarted = true };
             }
         }
-        Array.Copy(target, c.Targets, target.Length);
+        if (!ReferenceEquals(target, c.Targets)) Array.Copy(target, c.Targets, target.Length);
         for (var i = 0; i < target.Length; i++)
-            if (running is null || !running.ContainsKey((StyleProperty)i)) c.Values[i] = target[i];
-        if (running is null) return;
+            if (running is null || !running.ContainsKey((StyleProperty)i)) Set(c, i, target[i], ref changed);
+        if (running is null) return changed;
         // Removing while enumerating is allowed for a dictionary, so no copy is needed.
         foreach (var (p, t) in running)
         {
@@ -106,15 +134,25 @@ internal static class StyleResolver
             var progress = (t.Elapsed - t.Delay) / t.Duration;
             if (progress >= 1f)
             {
-                c.Values[(int)p] = t.To;
+                Set(c, (int)p, t.To, ref changed);
                 running.Remove(p);
                 ended.Add((e, p));
             }
             else
             {
-                c.Values[(int)p] = StyleValue.Lerp(StyleProperties.Info(p).Kind, t.From, t.To, Easings.Apply(t.Easing, MathF.Max(0, progress)));
+                Set(c, (int)p, StyleValue.Lerp(StyleProperties.Info(p).Kind, t.From, t.To, Easings.Apply(t.Easing, MathF.Max(0, progress))), ref changed);
             }
         }
+        return changed;
+    }
+
+    private static void Set(ComputedStyle c, int i, StyleValue value, ref Changed changed)
+    {
+        if (c.Values[i] == value) return;
+        c.Values[i] = value;
+        var info = StyleProperties.Info((StyleProperty)i);
+        if (info.Inherited) changed |= Changed.Inherited;
+        if (info.AffectsLayout) changed |= Changed.Layout;
     }
 
     private static (float Duration, float Delay, Easing Easing)? Declared(StyleValue[] values, StyleProperty p)

@@ -45,6 +45,9 @@ public sealed class Runtime
     public Scene? ActiveScene { get; private set; }
     public IInputSource? InputSource { get; set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The content error that ended the game, if one did.</summary>
+    public ContentException? Failure { get; private set; }
     public bool HasQuit { get; private set; }
 
     /// <summary>Components that have been created and not destroyed, in creation order.</summary>
@@ -122,6 +125,7 @@ public sealed class Runtime
         return scene;
     }
 
+    // A scene that cannot load leaves the player where nothing works, so it ends the game.
     private void SwitchScene(string name)
     {
         try
@@ -131,6 +135,8 @@ public sealed class Runtime
         catch (ContentException e)
         {
             Log.Error(e.Message);
+            Failure = e;
+            RequestQuit();
         }
     }
 

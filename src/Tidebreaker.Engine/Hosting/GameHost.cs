@@ -51,10 +51,11 @@ public static class GameHost
     {
         AppSettings.LinkOpener = url => Log.Info($"link not opened in a headless run: {url}");
         var host = new HeadlessHost(contentRoot, [game], options.FrameTime ?? HostOptions.DefaultHeadlessFrameTime);
+        ContentCheck.Run(host.Runtime.Assets);
         host.Runtime.InputSource = options.Input;
         host.Load(scene);
         host.Run(options.Frames);
-        return 0;
+        return ExitCode(host.Runtime);
     }
 
     private static int RunWindow(HostOptions options, string contentRoot, Assembly game, string scene)
@@ -64,7 +65,7 @@ public static class GameHost
             Console.Error.WriteLine("error: no display to open a window on; run under a desktop, xvfb-run, or pass --headless");
             return 3;
         }
-        using var host = new WindowHost(contentRoot, [game], AppSettings.ProductName);
+        using var host = new WindowHost(contentRoot, [game], AppSettings.ProductName, runtime => ContentCheck.Run(runtime.Assets));
         if (options.Input is not null)
         {
             options.Input.Inner = host.Runtime.InputSource;
@@ -72,6 +73,13 @@ public static class GameHost
         }
         host.Runtime.LoadSceneNow(scene);
         host.Run(options.Frames, options.Screenshot);
-        return 0;
+        return ExitCode(host.Runtime);
+    }
+
+    private static int ExitCode(Runtime runtime)
+    {
+        if (runtime.Failure is null) return 0;
+        Console.Error.WriteLine($"error: {runtime.Failure.Message}");
+        return 1;
     }
 }

@@ -14,8 +14,14 @@ public sealed class WindowHost : IDisposable
     private bool minimised;
     private int appliedFrameRate;
 
-    public WindowHost(string contentRoot, IEnumerable<Assembly> gameAssemblies, string title)
+    /// <summary>
+    /// Opens the window. Work that needs no window (<paramref name="whileOpening"/>) runs on a worker thread
+    /// meanwhile, since opening waits on the display; its failure closes the window and is thrown.
+    /// </summary>
+    public WindowHost(string contentRoot, IEnumerable<Assembly> gameAssemblies, string title, Action<Runtime>? whileOpening = null)
     {
+        Runtime = new Runtime(contentRoot, gameAssemblies) { InputSource = new WindowInput() };
+        var alongside = whileOpening is null ? Task.CompletedTask : Task.Run(() => whileOpening(Runtime));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (AppSettings.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
@@ -24,7 +30,15 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreenSize();
         Audio.AudioDevice.Open();
-        Runtime = new Runtime(contentRoot, gameAssemblies) { InputSource = new WindowInput() };
+        try
+        {
+            alongside.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public Runtime Runtime { get; }

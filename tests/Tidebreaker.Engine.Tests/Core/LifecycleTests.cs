@@ -95,6 +95,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_cannot_load_ends_the_game_with_its_error_and_the_quit_steps_run()
+    {
+        var host = content.Write("scenes/S.scene.json", TwoObjects).Write("scenes/Bad.scene.json", """{ "objcts": [] }""").Host();
+        host.Load("S");
+        host.Step();
+        Probe.Journal.Clear();
+        host.Runtime.LoadScene("Bad");
+        host.Run(10);
+        Assert.Contains("scenes/Bad.scene.json", host.Runtime.Failure?.Message);
+        Assert.Equal(["a:quit", "b:quit", "a:disable", "a:destroy", "b:disable", "b:destroy"], Probe.Journal);
+    }
+
+    [Fact]
     public void Focus_pause_and_quit_reach_active_enabled_components()
     {
         var host = content.Write("scenes/S.scene.json", TwoObjects).Host();

@@ -10,7 +10,7 @@ public sealed class ContentCheckTests
     public void Every_content_file_of_the_game_loads()
     {
         var host = new HeadlessHost(GameContent.Root, [typeof(Tovel.GameAssembly).Assembly]);
-        host.Runtime.Assets.CheckAll();
+        ContentCheck.Run(host.Runtime.Assets);
         Assert.NotEmpty(host.Runtime.Assets.AllContentFiles());
     }
 

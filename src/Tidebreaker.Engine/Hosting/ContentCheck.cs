@@ -1,0 +1,26 @@
+using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.UI;
+using Tidebreaker.Engine.World;
+
+namespace Tidebreaker.Engine.Hosting;
+
+/// <summary>
+/// Reads every scene, template, data asset, screen document (with its style sheets) and skeleton under the
+/// content root before the game starts, so a typo anywhere stops it at start rather than when that file is
+/// first needed. What it loads stays cached for the game; the scenes it builds are thrown away unrun.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>Throws the first content error found.</summary>
+    public static void Run(AssetDatabase assets)
+    {
+        assets.CheckAll();
+        foreach (var file in FilesEndingIn(assets, UITemplate.Extension)) UITemplate.Load(assets, file);
+        foreach (var file in FilesEndingIn(assets, SkeletonFile.Extension)) SkeletonFile.Load(assets, file);
+    }
+
+    private static IEnumerable<string> FilesEndingIn(AssetDatabase assets, string extension) =>
+        Directory.EnumerateFiles(assets.Root, "*" + extension, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(assets.Root, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal);
+}

@@ -30,6 +30,8 @@ public sealed class GameRig : IDisposable
         var host = new HeadlessHost(root, [typeof(Tovel.GameAssembly).Assembly], FrameTime);
         host.Runtime.InputSource = input;
         host.Load(scene);
+        // The run waits for a name on a fresh save; the figures are of a named player's run.
+        if (root == ContentRoot) host.Runtime.Assets.Load<Tovel.GameState.ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("BENCH");
         return host;
     }
 

@@ -125,6 +125,17 @@ public sealed class Panel
         return inside && e.PickingMode == PickingMode.Position && c.Visibility == Visibility.Visible ? e : null;
     }
 
+    /// <summary>Whether a press at this point lands on a control of a shown document rather than on what lies behind the UI.</summary>
+    public bool IsOverControl(Vector2 point)
+    {
+        for (var e = Pick(point); e is not null; e = e.Parent)
+            if (e.TakesPress) return true;
+        return false;
+    }
+
+    /// <summary>A text field has the keyboard: keys are typing, not commands.</summary>
+    public bool IsTyping => Focused is TextField { EnabledInHierarchy: true };
+
     // ---- pointer and keyboard ----
 
     /// <summary>Sends the pointer's moves and presses to the elements under it, until released.</summary>

@@ -24,6 +24,13 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
     /// <summary>The current runtime's UI, if one runs.</summary>
     public static UISystem? Current => Runtime.CurrentOrNull is { } r && Systems.TryGetValue(r, out var s) ? s : null;
 
+    /// <summary>Whether a press at this window point is meant for the UI (it lands on a control), so the world behind should not take it.</summary>
+    public static bool IsPressOnControl(Vector2 windowPosition) =>
+        Current is { } ui && ui.Panel.IsOverControl(ui.Panel.WindowToPanel(windowPosition));
+
+    /// <summary>Whether a text field has the keyboard this frame.</summary>
+    public static bool IsTyping => Current?.Panel.IsTyping == true;
+
     internal static void Install(Runtime runtime)
     {
         // A new runtime starts headless; its first draw brings in the window's font measure.

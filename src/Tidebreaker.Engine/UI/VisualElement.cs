@@ -204,6 +204,10 @@ public class VisualElement
     public void UnregisterCallback<T>(Action<T> callback, TrickleDown phase = TrickleDown.NoTrickleDown) where T : EventBase =>
         Callbacks?.Remove(typeof(T), callback, phase == TrickleDown.TrickleDown);
 
+    /// <summary>Whether a press on it is meant for it: controls, and elements that answer a press or a click themselves.</summary>
+    protected internal virtual bool TakesPress =>
+        Callbacks is { } callbacks && (callbacks.Has(typeof(ClickEvent), false) || callbacks.Has(typeof(PointerDownEvent), false));
+
     /// <summary>Dispatches an event with this element as its target.</summary>
     public void SendEvent(EventBase evt) => EventDispatcher.Send(this, evt);
 

@@ -24,6 +24,7 @@ public sealed class GameUI : Component
     // Entry order is document order; a repeated document keeps its first place.
     private readonly List<(UIDocument Document, VisualElement Root)> DocumentToRoot = new();
     private readonly string _containerId = "Container";
+    private readonly string _backButtonId = "BackButton";
 
     public bool IsHudOpen { get; private set; }
     private bool IsUIOpen;
@@ -49,8 +50,23 @@ public sealed class GameUI : Component
         IsUIOpen = false;
     }
 
-    public void ChangeUI(VisualElement? page, bool openHUD, bool showCoins, bool showPebbles)
+    // Esc stands in for the open screen's close button; where a screen has none showing, it does nothing.
+    protected override void OnUpdate()
     {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        foreach (var (_, root) in DocumentToRoot)
+        {
+            if (!ScreenRules.IsShown(ContainerOf(root)) || ScreenRules.Find(root, _backButtonId) is not { IsShown: true } back) continue;
+            back.SendEvent(new ClickEvent { Position = back.WorldBound.Center });
+            return;
+        }
+    }
+
+    public void ChangeUI(VisualElement? page, bool openHUD, bool showCoins, bool showPebbles) => TryChangeUI(page, openHUD, showCoins, showPebbles);
+
+    private bool TryChangeUI(VisualElement? page, bool openHUD, bool showCoins, bool showPebbles)
+    {
+        if (IsHeldByNamePrompt()) return false;
         foreach (var (_, root) in DocumentToRoot)
         {
             var container = ContainerOf(root);
@@ -62,6 +78,15 @@ public sealed class GameUI : Component
         if (openHUD) HUD.ShowHUD(showPebbles: showPebbles, showCoins: showCoins);
         IsHudOpen = openHUD;
         Invoke(page == hudRoot ? nameof(SetUIOpenFalse) : nameof(SetIsUIOpen), 0.2f);
+        return true;
+    }
+
+    // A player without a name sees the name prompt first: no other screen covers or dismisses it until a name is stored.
+    private bool IsHeldByNamePrompt()
+    {
+        if (GetComponentInChildren<SettingsUI>() is not { IsAskingForName: true }) return false;
+        Log.Info("[GameUI] The name prompt stays until a name is set.");
+        return true;
     }
 
     public void OpenGameHUD() => ChangeUI(RootOf(GameHUDUI), true, true, true);
@@ -90,8 +115,7 @@ public sealed class GameUI : Component
 
     public void OpenGameOver(ScoreEventDto scoreEventDto)
     {
-        if (!IsInScene(GameoverUI, "GameoverUI")) return;
-        ChangeUI(RootOf(GameoverUI), true, true, true);
+        if (!IsInScene(GameoverUI, "GameoverUI") || !TryChangeUI(RootOf(GameoverUI), true, true, true)) return;
         Screen<GameOverUI>().OnGameEndedEvent(scoreEventDto);
     }
 
@@ -116,8 +140,7 @@ public sealed class GameUI : Component
     // The side screens are reached by their type and operation names, so a scene (or build) without one still switches.
     private void Open(UIDocument? document, bool openHUD, bool showCoins, bool showPebbles, string screenType, string operation)
     {
-        if (!IsInScene(document, screenType)) return;
-        ChangeUI(RootOf(document), openHUD, showCoins, showPebbles);
+        if (!IsInScene(document, screenType) || !TryChangeUI(RootOf(document), openHUD, showCoins, showPebbles)) return;
         var screen = SceneObject.GetComponentsInChildren<Component>().FirstOrDefault(c => c.GetType().Name == screenType)
             ?? throw new InvalidOperationException($"[GameUI] No {screenType} under {Name}.");
         var method = screen.GetType().GetMethod(operation, Type.EmptyTypes)

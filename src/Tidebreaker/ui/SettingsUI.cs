@@ -70,6 +70,7 @@ public sealed class SettingsUI : Component
         {
             Name.RegisterCallback<FocusInEvent>(OnNameFocused);
             Name.RegisterCallback<ChangeEvent<string>>(OnNameChanged);
+            Name.RegisterCallback<SubmitEvent>(_ => SubmitNewNameButton(null));
         }
         SubmitButton = ScreenRules.Find<Button>(Root, _submitButtonId);
         if (SubmitButton is not null) ScreenRules.OnClick(SubmitButton, SubmitNewNameButton);
@@ -92,10 +93,14 @@ public sealed class SettingsUI : Component
         StartRoutine(SetInitialVolumes());
     }
 
+    /// <summary>The first-start prompt: the name panel is up and no name is stored yet, so nothing may cover it.</summary>
+    public bool IsAskingForName => ScreenRules.IsShown(Container) && ScreenRules.IsShown(ChangeNamePanel) && HasNoStoredName;
+
     public void OnOpenSettings()
     {
         if (SettingsPanel is not null) ScreenRules.Show(SettingsPanel);
         if (ChangeNamePanel is not null) ScreenRules.Hide(ChangeNamePanel);
+        ShowBackButtonWhenItCanClose();
     }
 
     public void OpenChangeNamePanel()
@@ -103,6 +108,13 @@ public sealed class SettingsUI : Component
         if (SettingsPanel is not null) ScreenRules.Hide(SettingsPanel);
         if (ChangeNamePanel is not null) ScreenRules.Show(ChangeNamePanel);
         if (Name is not null) Name.Value = ScoresState.GetPlayerName() ?? "";
+        ShowBackButtonWhenItCanClose();
+    }
+
+    // Without a stored name the name panel has no way out, so it shows none.
+    private void ShowBackButtonWhenItCanClose()
+    {
+        if (BackButton is not null) ScreenRules.SetShown(BackButton, !(ScreenRules.IsShown(ChangeNamePanel) && HasNoStoredName));
     }
 
     public void SubmitNewNameButton(ClickEvent? evt)
@@ -115,6 +127,9 @@ public sealed class SettingsUI : Component
             return;
         }
         ScoresState.SetPlayerName(Name.Value);
+        // A warning belongs to the attempt it answered.
+        if (WarningContainer is not null) ScreenRules.Hide(WarningContainer);
+        ShowBackButtonWhenItCanClose();
         if (WheelState.CanSpin()) OpenWheelEvent.Raise();
         else OpenHUD.Raise();
     }

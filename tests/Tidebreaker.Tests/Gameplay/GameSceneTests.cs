@@ -21,8 +21,16 @@ public sealed class GameSceneTests : IDisposable
         AppSettings.DataRoot = dataRoot;
         Rng.Seed(7);
         host = new HeadlessHost(GameContent.Root, [typeof(Tovel.GameAssembly).Assembly], 1f / 60) { Runtime = { InputSource = keys } };
-        scene = host.Load("Game");
+        scene = Load();
+    }
+
+    // A named player: without a name the run waits for the name prompt.
+    private Scene Load()
+    {
+        var loaded = host.Load("Game");
+        host.Runtime.Assets.Load<Tovel.GameState.ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("TOVEL");
         host.Step();
+        return loaded;
     }
 
     public void Dispose()
@@ -129,8 +137,7 @@ public sealed class GameSceneTests : IDisposable
             Assert.Equal(4, Queue.QueuedBoats.Count);
             counts.Add(scene.AllObjects().Count(o => o.GetComponent<BoatManager>() is not null));
             Assert.InRange(host.Runtime.Routines.Count, 0, 40);
-            scene = host.Load("Game");
-            host.Step();
+            scene = Load();
         }
         Assert.All(counts, c => Assert.InRange(c, 4, 20));
         Assert.Empty(log.Errors);

@@ -9,7 +9,10 @@ using Tovel.UI;
 
 namespace Tidebreaker.Tests.UI;
 
-/// <summary>A real scene played headless, with its save, settings and leaderboard in a throw-away folder.</summary>
+/// <summary>
+/// A real scene played headless, with its save, settings and leaderboard in a throw-away folder; the player is named
+/// unless asked otherwise, so no name prompt holds the screens.
+/// </summary>
 internal sealed class GameSceneScreensFixture : IDisposable
 {
     private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
@@ -20,7 +23,9 @@ internal sealed class GameSceneScreensFixture : IDisposable
     public readonly HeadlessHost Host;
     public Scene Scene;
 
-    public GameSceneScreensFixture(string sceneName = "Game", Action<string>? beforeLoad = null)
+    public const string PlayerName = "TOVEL";
+
+    public GameSceneScreensFixture(string sceneName = "Game", Action<string>? beforeLoad = null, bool named = true)
     {
         AppSettings.DataRoot = dataRoot;
         AppSettings.IsDevelopmentBuild = true; // the start-up turns logging off otherwise
@@ -29,6 +34,7 @@ internal sealed class GameSceneScreensFixture : IDisposable
         Rng.Seed(3);
         Host = new HeadlessHost(GameContent.Root, [typeof(Tovel.GameAssembly).Assembly], 1f / 60);
         Scene = Host.Load(sceneName);
+        if (named) Asset<Tovel.GameState.ScoresState>("data/state/ScoresState.asset.json").SetPlayerName(PlayerName);
         Host.Step();
     }
 

@@ -32,6 +32,8 @@ public class ScrollView : VisualElement
         RegisterCallback<PointerUpEvent>(OnUp, TrickleDown.TrickleDown);
     }
 
+    protected internal override bool TakesPress => true;
+
     public VisualElement Content { get; }
     public override VisualElement ContentContainer => Content;
 

@@ -27,6 +27,8 @@ public class Slider : VisualElement
         PlaceDragger();
     }
 
+    protected internal override bool TakesPress => true;
+
     public VisualElement DragContainer { get; }
     public VisualElement Dragger { get; }
 

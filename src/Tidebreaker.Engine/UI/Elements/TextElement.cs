@@ -55,6 +55,8 @@ public class Button : TextElement
 
     public Button(string? name = null, string text = "") : base(name, text) => AddToClassList(UssClassName);
 
+    protected internal override bool TakesPress => true;
+
     /// <summary>Runs on every click, after the click callbacks.</summary>
     public event Action? Clicked;
 

@@ -16,6 +16,8 @@ public class TextField : TextElement
 
     public override bool Focusable => true;
 
+    protected internal override bool TakesPress => true;
+
     /// <summary>0 for no limit.</summary>
     public int MaxLength { get; set; }
 
@@ -59,6 +61,7 @@ public class TextField : TextElement
             cursor = anchor = start + with.Length;
             (start, end) = (cursor, cursor);
         }
+        var submit = false;
         foreach (var key in keys)
         {
             switch (key)
@@ -71,7 +74,8 @@ public class TextField : TextElement
                 case Key.Right: cursor = anchor = Math.Min(text.Length, start == end ? end + 1 : end); (start, end) = (cursor, cursor); break;
                 case Key.Home: cursor = anchor = 0; (start, end) = (0, 0); break;
                 case Key.End: cursor = anchor = text.Length; (start, end) = (cursor, cursor); break;
-                case Key.Enter or Key.Escape: Blur(); break;
+                case Key.Enter: submit = true; break;
+                case Key.Escape: Blur(); break;
             }
         }
         var printable = new string(typed.Where(c => !char.IsControl(c)).ToArray());
@@ -83,5 +87,8 @@ public class TextField : TextElement
         var (c0, a0) = (cursor, anchor);
         Value = text;
         (CursorIndex, SelectIndex) = (c0, a0);
+        if (!submit) return;
+        SendEvent(new SubmitEvent());
+        Blur();
     }
 }

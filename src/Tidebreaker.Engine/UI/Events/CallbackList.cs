@@ -16,6 +16,13 @@ internal sealed class CallbackList
     public void Remove(Type type, Delegate callback, bool trickle) =>
         entries.RemoveAll(e => e.Type == type && e.Trickle == trickle && e.Callback.Equals(callback));
 
+    public bool Has(Type type, bool trickle)
+    {
+        foreach (var e in entries)
+            if (e.Type == type && e.Trickle == trickle) return true;
+        return false;
+    }
+
     /// <summary>Callbacks for one event and phase, copied so a callback may change the list.</summary>
     public Action<EventBase>[] For(Type type, bool trickle)
     {

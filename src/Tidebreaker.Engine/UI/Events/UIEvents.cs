@@ -36,6 +36,9 @@ public sealed class PointerUpEvent : PointerEventBase;
 /// <summary>A press and a release inside the same element; code may also make and send one.</summary>
 public sealed class ClickEvent : PointerEventBase;
 
+/// <summary>Enter in a text field: the desktop's stand-in for a phone keyboard's Done.</summary>
+public sealed class SubmitEvent : EventBase;
+
 public sealed class FocusInEvent : EventBase;
 public sealed class FocusOutEvent : EventBase;
 

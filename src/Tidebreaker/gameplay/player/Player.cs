@@ -1,5 +1,6 @@
 using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.UI;
 using Tidebreaker.Engine.World;
 using Tovel.GameState;
 using Tovel.ScriptableObjects.Events;
@@ -12,6 +13,7 @@ namespace Tovel;
 public sealed class Player : Component
 {
     [Stored] private WearablesState WearablesState = null!;
+    [Stored] private ScoresState ScoresState = null!;
     [Stored] private WearableType CharacterWearableType = null!;
     [Stored] private WearableType HammerWearableType = null!;
     [Stored] private ItemTable WearableItems = null!;
@@ -55,10 +57,15 @@ public sealed class Player : Component
     protected override void OnUpdate()
     {
         if (IsGameEnded) return;
+        // A run is played under a name: none starts while the name prompt waits.
+        if (string.IsNullOrWhiteSpace(ScoresState.GetPlayerName())) return;
+        // Keys are a name being typed while a text field has them.
+        var keys = !UISystem.IsTyping;
         // A strike can stun; what is left of this frame's input is then ignored.
-        if (!IsStunned && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))) OnLeftSideClicked();
-        if (!IsStunned && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))) OnRightSideClicked();
-        if (!IsStunned && Input.TouchBegan(out var touch))
+        if (!IsStunned && keys && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))) OnLeftSideClicked();
+        if (!IsStunned && keys && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))) OnRightSideClicked();
+        // A press on a button, slider or field of a shown screen is meant for it, not for the boats.
+        if (!IsStunned && Input.TouchBegan(out var touch) && !UISystem.IsPressOnControl(touch))
         {
             if (touch.X < Screen.Width / 2f) OnLeftSideClicked();
             else OnRightSideClicked();

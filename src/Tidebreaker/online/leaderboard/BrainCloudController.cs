@@ -41,6 +41,11 @@ public sealed class BrainCloudController : Component
             Log.Error("failed score submission: no backend client");
             return;
         }
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Log.Error("failed score submission: the player has no name");
+            return;
+        }
         Bc!.LeaderboardService.PostScoreToLeaderboard(LeaderboardId, score, ExtraData(name, characterId),
             (_, _) => Log.Info("successful score submission"),
             (status, _, message, _) => Log.Error($"failed score submission: {status} {message}"));

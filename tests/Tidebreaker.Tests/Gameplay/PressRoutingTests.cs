@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.UI;
+using Tidebreaker.Tests.UI;
+using Tovel;
+using Tovel.GameState;
+using Tovel.UI;
+
+namespace Tidebreaker.Tests.Gameplay;
+
+/// <summary>In a run, presses on the screens' controls are for the screens; the water and the keys are for the boats.</summary>
+public sealed class PressRoutingTests : IDisposable
+{
+    private readonly GameSceneScreensFixture game = new();
+    private readonly KeyScript input = new();
+
+    public PressRoutingTests()
+    {
+        game.Host.Runtime.InputSource = input;
+        game.Host.Step(2);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private MainGameManager Queue => game.Scene.FindRoot("Queue")!.GetComponent<MainGameManager>()!;
+    private float Timer => game.Screen<GameplayUI>("Gameplay").TimerSeconds;
+
+    // Presses where the element is, in window pixels, as the mouse would.
+    private void Press(Vector2 panelPoint)
+    {
+        var at = UISystem.Current!.Panel.PanelToWindow(panelPoint);
+        input.Touch(PointerPhase.Down, at.X, at.Y);
+        input.Touch(PointerPhase.Up, at.X, at.Y);
+        game.Host.Step(2);
+    }
+
+    private void Press(string screen, string element) => Press(game.Root(screen).Q(element)!.WorldBound.Center);
+
+    [Fact]
+    public void The_settings_button_its_slider_and_its_close_button_do_not_strike_and_the_water_does()
+    {
+        var front = Queue.QueuedBoats[0];
+        Press("Gameplay", "Settings");
+        Assert.True(game.Shown("Settings"));
+        var slider = game.Root("Settings").Q("MusicSlider")!.WorldBound;
+        Press(new Vector2(slider.X + slider.Width * 0.2f, slider.Center.Y));
+        Assert.Equal(0.2f, game.Root("Settings").Q<Slider>("MusicSlider")!.Value, 0.05f);
+        Press("Settings", "BackButton");
+        Assert.True(game.Shown("Gameplay"));
+        Assert.Same(front, Queue.QueuedBoats[0]);
+        Assert.Equal(30f, Timer);
+
+        Press(new Vector2(200, 1500));
+        Assert.NotSame(front, Queue.QueuedBoats[0]);
+        Assert.True(Timer < 30f);
+    }
+
+    [Fact]
+    public void Typing_a_and_d_into_the_name_field_does_not_strike()
+    {
+        var front = Queue.QueuedBoats[0];
+        Press("Gameplay", "Settings");
+        Press("Settings", "ChangeNameButton");
+        Press("Settings", "NameContainer");
+        Assert.True(game.Root("Settings").Q<TextField>("Name")!.IsFocused);
+
+        input.Press(Key.A, Key.D, Key.Left, Key.Right);
+        game.Host.Step();
+
+        Assert.Same(front, Queue.QueuedBoats[0]);
+        Assert.Equal(30f, Timer);
+    }
+
+    [Fact]
+    public void Fifty_seconds_of_presses_on_the_settings_button_and_its_close_button_store_no_score()
+    {
+        game.Host.Runtime.InputSource = InputScript.Parse(string.Join(' ', Enumerable.Range(1, 250).Select(i =>
+            $"{FrameTime.FrameCount + i * 12}:click({(i % 2 == 1 ? "Settings" : "BackButton")})")));
+
+        game.Host.Step(50 * 60 + 30);
+
+        Assert.Empty(game.Asset<ScoresState>("data/state/ScoresState.asset.json").GetAllScores());
+        Assert.Equal(30f, Timer);
+        Assert.DoesNotContain(game.Log.Warnings, w => w.StartsWith("input script", StringComparison.Ordinal));
+    }
+}

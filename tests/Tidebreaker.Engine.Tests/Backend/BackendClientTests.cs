@@ -59,6 +59,23 @@ public sealed class BackendClientTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_file_that_cannot_be_written_keeps_the_identity_for_the_session()
+    {
+        using var log = new LogCapture();
+        File.WriteAllText(Path.GetDirectoryName(BackendClient.SettingsPath())!, "a file where the config folder should be");
+        client.Initialize();
+        client.AuthenticateAnonymous(Ok, Fail);
+        host.Step();
+        client.Initialize();
+        client.AuthenticateAnonymous(Ok, Fail);
+        host.Step();
+        Assert.Equal(2, events.Count);
+        Assert.StartsWith("ok ", events[0]);
+        Assert.Equal(events[0], events[1]);
+        Assert.Contains(BackendClient.SettingsPath(), Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void A_posted_score_comes_back_in_the_page()
     {
         client.Initialize();

@@ -64,6 +64,42 @@ public sealed class BoatQueueTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_boat_between_two_obstacles_does_not_change_the_side_the_next_obstacle_follows()
+    {
+        run.Start();
+        using (new ScriptedRng(0.9f)) run.Host.Step();
+        // Obstacle boat: chance, table, other side. Empty boat: other side, no item. Obstacle boat: chance, table, same side.
+        var draws = new Queue<float>([0, 0, 0.9f, 0.9f, 0.9f, 0, 0, 0]);
+        Rng.FixedValue = draws.Dequeue;
+        var picked = new List<(string, Side)>();
+        for (var i = 0; i < 3; i++)
+        {
+            Queue.PickAndSetUpNewBoat(run.Scene.FindRoot($"Boat{i}")!);
+            picked.Add((Queue.LastBoat!.Boat.SkinName, Queue.LastBoat.ObstacleSide));
+        }
+
+        Assert.Equal([("bad", Side.Right), ("empty", Side.Left), ("bad", Side.Right)], picked);
+        Assert.Empty(draws);
+    }
+
+    [Fact]
+    public void Only_the_boat_arriving_at_the_front_plays_its_drop_animation()
+    {
+        run.Start();
+        using (new ScriptedRng(0.9f)) run.Host.Step();
+        var dropped = new HashSet<string>();
+        Queue.Hit(Side.Left);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            run.Host.Step();
+            foreach (var boat in Queue.QueuedBoats)
+                if (boat.GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name.StartsWith("drop"))
+                    dropped.Add(boat.Name);
+        }
+        Assert.Equal(["Boat1"], dropped);
+    }
+
+    [Fact]
     public void An_empty_table_and_a_short_queue_are_reported_once_and_strikes_fall_back_to_empty_boats()
     {
         run.Dispose();

@@ -67,17 +67,20 @@ public sealed class BoatTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-5.8125f, false)]
-    [InlineData(-5.82f, true)]
-    [InlineData(5.8125f, false)]
-    [InlineData(5.82f, true)]
-    [InlineData(0f, false)]
-    public void A_boat_is_off_screen_only_beyond_half_the_view_width_and_the_buffer(float x, bool offscreen)
+    [InlineData(-5.8125f, 0f, false)]
+    [InlineData(-5.82f, 0f, true)]
+    [InlineData(5.8125f, 0f, false)]
+    [InlineData(5.82f, 0f, true)]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0f, -7.99f, false)]
+    [InlineData(0f, -8.01f, true)]
+    [InlineData(0f, 20f, false)]
+    public void A_boat_is_off_screen_only_beyond_half_the_view_width_and_the_buffer_or_that_far_below_the_view(float x, float y, bool offscreen)
     {
-        // Camera size 5 on the 540 x 960 window: the view is 5.625 wide, the buffer 3.
+        // Camera size 5 on the 540 x 960 window: the view is 5.625 wide and reaches down to -5, the buffer 3.
         run.Start();
         run.Host.Step();
-        BoatObject(0).Transform.Position = new Vector3(x, 0, 0);
+        BoatObject(0).Transform.Position = new Vector3(x, y, 0);
         Assert.Equal(offscreen, Boat(0).CheckOffscreen());
     }
 
@@ -138,6 +141,24 @@ public sealed class BoatTests : IDisposable
     }
 
     [Fact]
+    public void A_boat_arriving_at_the_front_bounces_its_item()
+    {
+        run.Start();
+        float[] draws = [0.9f, 0.9f, 0.1f, 0.5f]; // empty boats whose coin sits on the right
+        var i = 0;
+        Rng.FixedValue = () => draws[i++ % draws.Length];
+        run.Host.Step();
+        var item = BoatObject(1).FindChild("Boat1R")!.GetComponent<GoodObstacleManager>()!;
+        Assert.True(item.SceneObject.ActiveSelf);
+        Assert.False(item.IsBouncing);
+
+        Queue.Hit(Side.Left);
+        run.Host.Step(12); // the 2 units to the front at 12 a second, and the arrival
+
+        Assert.True(item.IsBouncing);
+    }
+
+    [Fact]
     public void A_stun_from_the_other_side_or_an_item_from_the_other_side_changes_nothing()
     {
         run.Start();
@@ -187,6 +208,7 @@ public sealed class BoatTests : IDisposable
 
         Assert.False(BoatObject(1).FindChild("Boat1R")!.ActiveSelf);
         Assert.False(BoatObject(1).FindChild("Boat1L")!.ActiveSelf);
+        Assert.Null(BoatObject(1).FindChild("Boat1R")!.GetComponent<GoodObstacleManager>()!.Item);
         Assert.Equal((0f, Vector2.Zero, 0f), (body.GravityScale, body.LinearVelocity, body.AngularVelocity));
         Assert.Equal("empty", Skeleton(1).Skeleton.Skin!.Name);
         Assert.True(Boat(1).IsReset);

@@ -11,6 +11,7 @@ public sealed class GameSceneTests : IDisposable
 {
     private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
     private readonly string oldDataRoot = AppSettings.DataRoot;
+    private readonly bool wasDevelopmentBuild = AppSettings.IsDevelopmentBuild;
     private readonly KeyScript keys = new();
     private readonly LogCapture log = new();
     private readonly HeadlessHost host;
@@ -19,6 +20,8 @@ public sealed class GameSceneTests : IDisposable
     public GameSceneTests()
     {
         AppSettings.DataRoot = dataRoot;
+        // The scene's start-up turns the log off outside development builds, and the log is checked.
+        AppSettings.IsDevelopmentBuild = true;
         Rng.Seed(7);
         host = new HeadlessHost(GameContent.Root, [typeof(Tovel.GameAssembly).Assembly], 1f / 60) { Runtime = { InputSource = keys } };
         scene = Load();
@@ -37,6 +40,7 @@ public sealed class GameSceneTests : IDisposable
     {
         log.Dispose();
         AppSettings.DataRoot = oldDataRoot;
+        AppSettings.IsDevelopmentBuild = wasDevelopmentBuild;
         if (Directory.Exists(dataRoot)) Directory.Delete(dataRoot, recursive: true);
     }
 
@@ -59,6 +63,33 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal("hammer_wood", player.FindChild("Hammer")!.GetComponent<SkeletonAnimation>()!.Skeleton.Skin!.Name);
     }
 
+    [Theory]
+    [InlineData("PirateCharacter", "GoldHammer", "char_pirate", "hammer_gold")]
+    [InlineData("FisherCharacter", "ToyHammer", "char_fisher", "hammer_toy")]
+    [InlineData(null, null, "char_sailor", "hammer_wood")] // ids the item table does not hold
+    public void The_player_wears_what_is_equipped_and_keeps_the_authored_look_for_an_unknown_id(
+        string? character, string? hammer, string characterSkin, string hammerSkin)
+    {
+        var assets = host.Runtime.Assets;
+        var state = assets.Load<Tovel.GameState.GameState>("data/state/GameState.asset.json");
+        var worn = state.Data.WearablesState.EquipedWearables;
+        worn[assets.Load<Tovel.ScriptableObjects.Items.WearableType>("data/wearables/Character.asset.json").Id] = ItemId(character);
+        worn[assets.Load<Tovel.ScriptableObjects.Items.WearableType>("data/wearables/Hammer.asset.json").Id] = ItemId(hammer);
+        state.Save();
+
+        scene = host.Load("Game");
+        host.Step();
+
+        var player = scene.FindRoot("Player")!;
+        Assert.Equal(characterSkin, player.FindChild("Character")!.GetComponent<SkeletonAnimation>()!.Skeleton.Skin!.Name);
+        Assert.Equal(hammerSkin, player.FindChild("Hammer")!.GetComponent<SkeletonAnimation>()!.Skeleton.Skin!.Name);
+        Assert.Empty(log.Errors);
+        Assert.Equal(character is null, log.Warnings.Any(w => w.Contains("no-such-wearable")));
+
+        string ItemId(string? name) => name is null ? "no-such-wearable"
+            : assets.Load<Tovel.ScriptableObjects.Items.WearableItem>($"data/wearables/{name}.asset.json").Id;
+    }
+
     [Fact]
     public void A_and_D_in_one_frame_strike_left_then_right_and_leave_the_player_on_the_right()
     {
@@ -70,14 +101,18 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(4, Queue.QueuedBoats.Count);
     }
 
-    [Fact]
-    public void A_stun_shows_stunned_blocks_the_rest_of_the_frame_and_input_for_its_duration()
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.A)]
+    [InlineData(Key.Right)]
+    [InlineData(Key.D)]
+    public void A_stun_shows_stunned_blocks_the_rest_of_the_frame_and_input_for_its_duration(Key key)
     {
         var y = Player.Transform.Position.Y;
         Player.Stun();
         Assert.Equal("stunned", PlayerAnimation);
         var front = Queue.QueuedBoats[0];
-        Press(Key.Left);
+        Press(key);
         Assert.Same(front, Queue.QueuedBoats[0]);
         host.Step(61);
         Assert.False(Player.IsStunned);

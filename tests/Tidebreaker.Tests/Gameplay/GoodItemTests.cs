@@ -88,6 +88,38 @@ public sealed class GoodItemTests : IDisposable
     }
 
     [Fact]
+    public void A_bounce_cut_off_by_hiding_the_item_runs_again_when_the_item_is_shown_again()
+    {
+        Start();
+        ShowPowerUp("a/star.asset.json");
+        Item.BounceUp();
+        run.Host.Step(5);
+        ItemObject.SetActive(false);
+        ShowPowerUp("a/star.asset.json");
+        var start = ItemObject.Transform.Position;
+
+        Item.BounceUp();
+        run.Host.Step(10);
+
+        Assert.True(ItemObject.Transform.Position.Y > start.Y, $"the item should rise from {start}, but is at {ItemObject.Transform.Position}");
+    }
+
+    [Fact]
+    public void The_popup_of_a_collected_power_up_fades_and_goes_back_to_the_pool_after_its_item_was_hidden()
+    {
+        Start();
+        ShowPowerUp("a/star.asset.json");
+        Item.OnItemCollected();
+        var popup = Popup!;
+        ItemObject.SetActive(false);
+
+        run.Host.Step(40); // past the 0.3 s delay and the 0.2 s fade
+
+        Assert.Equal(0, popup.GetComponent<SpriteRenderer>()!.Color.A);
+        Assert.False(popup.ActiveSelf);
+    }
+
+    [Fact]
     public void A_power_up_worth_nothing_still_adds_its_time_share_and_shows_no_popup()
     {
         Start();

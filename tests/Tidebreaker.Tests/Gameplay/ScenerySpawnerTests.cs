@@ -8,8 +8,9 @@ using Tovel.Animation.Environment;
 namespace Tidebreaker.Tests.Gameplay;
 
 /// <summary>
-/// Three drifting scenery templates spawned in sequence, at most three alive, two wall-clock seconds apart,
-/// under a camera of size 5 on the 540 x 960 window (half the view is 2.8125 wide).
+/// Three drifting scenery templates (the last drifting right, the others left) spawned in sequence, at most three
+/// alive, two wall-clock seconds apart, in a 4 x 2 area, under a camera of size 5 on the 540 x 960 window (half the
+/// view is 2.8125 wide).
 /// </summary>
 public sealed class ScenerySpawnerTests : IDisposable
 {
@@ -23,7 +24,7 @@ public sealed class ScenerySpawnerTests : IDisposable
         foreach (var i in new[] { 0, 1, 2 })
             content.Write($"templates/t{i}.template.json", $$"""
                 { "root": { "name": "T{{i}}", "components": [ { "type": "AnimatedSceneryObject",
-                  "fields": { "MinSpeed": 1, "MaxSpeed": 1, "Buffer": 1, "Axis": [1, 0, 0] } } ] } }
+                  "fields": { "MinSpeed": 1, "MaxSpeed": 1, "Buffer": 1, "Axis": [{{(i == 2 ? -1 : 1)}}, 0, 0] } } ] } }
                 """);
         content.Write("scenes/S.scene.json", """
             { "objects": [
@@ -81,6 +82,23 @@ public sealed class ScenerySpawnerTests : IDisposable
         After(3);
         Assert.Equal(3, Live.Count);
         Assert.Equal(1, Spawner.CurrentIndex);
+    }
+
+    [Fact]
+    public void Spawned_objects_start_just_beyond_the_edge_they_drift_in_from_at_a_height_inside_the_area()
+    {
+        var start = new List<Vector3>();
+        for (var i = 0; i < 3; i++)
+        {
+            After(3);
+            start.Add(Live[^1].Transform.Position);
+        }
+        Assert.Equal([3.8125f, 3.8125f, -3.8125f], start.Select(p => p.X));
+        Assert.All(start, p => Assert.InRange(p.Y, -1f, 1f));
+
+        host.Step(30);
+        Assert.Equal(3, Live.Count);
+        Assert.True(Live[0].Transform.Position.X < 3.5f && Live[2].Transform.Position.X > -3.5f);
     }
 
     [Fact]

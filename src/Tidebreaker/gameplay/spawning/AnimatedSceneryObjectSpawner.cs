@@ -56,6 +56,7 @@ public sealed class AnimatedSceneryObjectSpawner : Component
             scenery.SpawnArea = location;
             scenery.SpawnSlotId = slot.PositionId;
             scenery.SetRandomSpeed();
+            scenery.EnterFromEdge();
         }
         LastSpawnTimeUnixSeconds = Clock.WallClockTimeUnixSeconds;
     }

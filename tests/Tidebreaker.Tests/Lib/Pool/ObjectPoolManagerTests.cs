@@ -57,6 +57,17 @@ public sealed class ObjectPoolManagerTests : IDisposable
         Assert.NotSame(copy, ObjectPoolManager.SpawnObject(boat, Vector3.Zero, 0, PoolType.SceneObject));
     }
 
+    [Fact]
+    public void Returned_copies_are_handed_out_again_first_returned_first()
+    {
+        var copies = Enumerable.Range(0, 3).Select(_ => ObjectPoolManager.SpawnObject(boat, Vector3.Zero, 0, PoolType.SceneObject)).ToArray();
+        foreach (var i in new[] { 1, 0, 2 }) ObjectPoolManager.TryReturnObjectToPool(copies[i]);
+
+        var reused = Enumerable.Range(0, 3).Select(_ => ObjectPoolManager.SpawnObject(boat, Vector3.Zero, 0, PoolType.SceneObject));
+
+        Assert.Equal([copies[1], copies[0], copies[2]], reused);
+    }
+
     [Theory]
     [InlineData("Boat", false)]
     [InlineData("Placed!", true)]

@@ -66,6 +66,10 @@ public sealed class GameplayUI : Component
 
     private Routine? timer;
 
+    // Raised every frame of a run, so one of each is filled and stamped again per raise; no listener keeps them.
+    private readonly IntEventDto timerPercentage = new();
+    private readonly SoundEventDto clockLoop = new();
+
     public int TotalScoreValue { get; private set; }
     public float TimerSeconds { get; private set; } = 100f;
     public bool Flashing { get; private set; }
@@ -198,10 +202,17 @@ public sealed class GameplayUI : Component
     private void ShowTimeLeft(int percentLeft)
     {
         TimerBar.Style.Right = Length.Percent(100 - percentLeft);
-        TimerPercentageEvent.Raise(new IntEventDto { Value = 100 - percentLeft });
+        timerPercentage.Restamp();
+        timerPercentage.Value = 100 - percentLeft;
+        TimerPercentageEvent.Raise(timerPercentage);
         if (Flashing) TimerBar.Style.BackgroundColor = TimerFlashColor;
         else if (timerColors.Length > 0) TimerBar.Style.BackgroundColor = TimerColor(percentLeft);
-        if (percentLeft < TimePercentageLeftToPlayClockSound) SoundEffectInLoopEvent.Raise(new SoundEventDto { Sound = ClockSound });
+        if (percentLeft < TimePercentageLeftToPlayClockSound)
+        {
+            clockLoop.Restamp();
+            clockLoop.Sound = ClockSound;
+            SoundEffectInLoopEvent.Raise(clockLoop);
+        }
         else if (percentLeft > TimePercentageLeftToPlayClockSound + 1) StopSoundEffectInLoopEvent.Raise();
     }
 

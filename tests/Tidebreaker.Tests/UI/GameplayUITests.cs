@@ -1,6 +1,7 @@
 using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.UI;
+using Tidebreaker.Tests.Data;
 using Tidebreaker.Tests.State;
 using Tovel.GameState;
 using Tovel.Lib.Extensions.SerializableDictionary;
@@ -139,5 +140,35 @@ public sealed class GameplayUITests : IDisposable
         fx.Host.Step();
         Assert.Equal(new HashSet<VisualElement> { older, newer }, new HashSet<VisualElement> { container[0], container[1] });
         Assert.Equal(["+30", "+40"], new[] { container[0], container[1] }.Select(p => p.Q<Label>("AddedScore")!.Text));
+    }
+
+    [Fact]
+    public void Each_frame_raises_the_timer_share_stamped_with_that_frame_s_game_time()
+    {
+        var t0 = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        var now = t0;
+        DeviceClock.UtcNowSource = () => now;
+        try
+        {
+            var (screen, _) = Open(100);
+            var seen = new List<(int Value, DateTime Stamp)>();
+            var listener = new IntEventListener { GameEvent = fx.Load<IntEvent>("data/events/TimerPercentage.asset.json"), Response = new() };
+            listener.Response.Add(dto => seen.Add((dto.Value, PayloadStamp.Of(dto))));
+            listener.GameEvent.Register(listener);
+            screen.AddSecondsToTimer(-40f);
+            screen.OnLeftSideClicked();
+
+            now = t0.AddSeconds(1);
+            fx.Host.Step();
+            screen.AddSecondsToTimer(-10f);
+            now = t0.AddSeconds(2);
+            fx.Host.Step();
+
+            Assert.Equal([(40, t0.AddSeconds(1)), (50, t0.AddSeconds(2))], seen.Skip(1));
+        }
+        finally
+        {
+            DeviceClock.Reset();
+        }
     }
 }

@@ -17,7 +17,11 @@ public static class Guard
         }
     }
 
-    public static bool Run<TState>(Action<TState> action, TState state, string context)
+    public static bool Run<TState>(Action<TState> action, TState state, string context) =>
+        Run(action, state, context, static (_, c) => c);
+
+    /// <summary>Writes the context only on a failure: for calls made many times a frame.</summary>
+    public static bool Run<TState, TContext>(Action<TState> action, TState state, TContext context, Func<TState, TContext, string> describe)
     {
         try
         {
@@ -26,7 +30,7 @@ public static class Guard
         }
         catch (Exception e)
         {
-            Log.Exception(e, context);
+            Log.Exception(e, describe(state, context));
             return false;
         }
     }

@@ -264,27 +264,66 @@ public sealed class Runtime
 
     internal void Activated(SceneObject obj)
     {
-        foreach (var o in obj.SelfAndDescendants().ToList())
+        var objects = Rent(objectLists);
+        var components = Rent(componentLists);
+        try
         {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.components.ToArray())
+            obj.AddSelfAndDescendants(objects);
+            foreach (var o in objects)
             {
-                if (!c.created) Call(c, Step.Create);
-                if (c.Enabled && !c.enableCalled && !c.IsDestroyed && o.ActiveInHierarchy) Call(c, Step.Enable);
+                if (!o.ActiveInHierarchy) continue;
+                components.Clear();
+                components.AddRange(o.components);
+                foreach (var c in components)
+                {
+                    if (!c.created) Call(c, Step.Create);
+                    if (c.Enabled && !c.enableCalled && !c.IsDestroyed && o.ActiveInHierarchy) Call(c, Step.Enable);
+                }
             }
+        }
+        finally
+        {
+            GiveBack(objectLists, objects);
+            GiveBack(componentLists, components);
         }
     }
 
     internal void Deactivating(SceneObject obj)
     {
-        foreach (var o in obj.SelfAndDescendants().ToList())
+        var objects = Rent(objectLists);
+        var components = Rent(componentLists);
+        try
         {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.components.ToArray())
-                if (c.enableCalled) Call(c, Step.Disable);
-            Routines.StopAllOf(o);
-            DelayedCalls.CancelAllOf(o);
+            obj.AddSelfAndDescendants(objects);
+            foreach (var o in objects)
+            {
+                if (!o.ActiveInHierarchy) continue;
+                components.Clear();
+                components.AddRange(o.components);
+                foreach (var c in components)
+                    if (c.enableCalled) Call(c, Step.Disable);
+                Routines.StopAllOf(o);
+                DelayedCalls.CancelAllOf(o);
+            }
         }
+        finally
+        {
+            GiveBack(objectLists, objects);
+            GiveBack(componentLists, components);
+        }
+    }
+
+    // Snapshots for the walks above, kept for reuse: the pool activates and deactivates copies every strike.
+    // A step may activate another object, so each walk in progress holds lists of its own.
+    private readonly Stack<List<SceneObject>> objectLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
+
+    private static List<T> Rent<T>(Stack<List<T>> lists) => lists.Count > 0 ? lists.Pop() : new List<T>();
+
+    private static void GiveBack<T>(Stack<List<T>> lists, List<T> list)
+    {
+        list.Clear();
+        lists.Push(list);
     }
 
     internal void ComponentAdded(Component c)

@@ -133,6 +133,14 @@ public sealed class SceneObject : EngineObject
                 yield return d;
     }
 
+    /// <summary>Adds this object and all below it, parents first, without making garbage.</summary>
+    internal void AddSelfAndDescendants(List<SceneObject> into)
+    {
+        into.Add(this);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.AddSelfAndDescendants(into);
+    }
+
     public override string ToString() => Name;
 
     // Static helpers so game code reads like the engine the content was authored for.

@@ -15,6 +15,7 @@ public sealed class Panel
     private readonly List<(VisualElement Root, int SortOrder, long Sequence)> roots = new();
     private readonly List<VisualElement> walk = new();
     private readonly List<(VisualElement, StyleProperty)> ended = new();
+    private readonly TransitionEndEvent transitionEnd = new(default);
     // Never changed once made, so a step that adds or removes roots part-way iterates the old set safely.
     private VisualElement[]? rootsInOrder;
     private readonly Dictionary<int, VisualElement> pressed = new();
@@ -87,7 +88,13 @@ public sealed class Panel
         ended.Clear();
         foreach (var root in RootsInOrder) StyleResolver.Resolve(root, deltaTime, ended);
         foreach (var root in RootsInOrder) FlexLayout.LayoutRoot(root, ReferenceResolution);
-        foreach (var (e, p) in ended.ToArray()) e.SendEvent(new TransitionEndEvent(p));
+        // Nothing adds to the list while its events go out; one event object serves them all, as pulses end every second.
+        for (var i = 0; i < ended.Count; i++)
+        {
+            var (e, p) = ended[i];
+            transitionEnd.Reset(p);
+            e.SendEvent(transitionEnd);
+        }
     }
 
     private void AddSelfAndDescendants(VisualElement e)
@@ -218,7 +225,8 @@ public sealed class Panel
     {
         if (Focused == e) Focused = null;
         if (captured == e) captured = null;
-        foreach (var (id, el) in pressed.ToArray())
+        // Removing while enumerating is allowed for a dictionary, so no copy is needed.
+        foreach (var (id, el) in pressed)
             if (el == e) pressed.Remove(id);
         hovered.Remove(e);
     }

@@ -73,11 +73,15 @@ public class VisualElement
         Parent.children.Remove(this);
         Parent.InvalidateLayout();
         Parent = null;
-        foreach (var e in this.SelfAndDescendants())
-        {
-            e.PseudoStates &= ~(PseudoStates.Hover | PseudoStates.Active | PseudoStates.Focus);
-            panel?.Forget(e);
-        }
+        Left(panel);
+    }
+
+    // Walked by hand: popups leave every strike, and an iterator would be garbage each time.
+    private void Left(Panel? panel)
+    {
+        PseudoStates &= ~(PseudoStates.Hover | PseudoStates.Active | PseudoStates.Focus);
+        panel?.Forget(this);
+        for (var i = 0; i < children.Count; i++) children[i].Left(panel);
     }
 
     public void Clear()

@@ -37,6 +37,18 @@ public sealed class GameplayUI : Component
     [Stored] private Color TimerFlashColor = Color.White;
     [Stored] private float TimerFlashDuration = 0.1f;
     [Stored] private SerializableSortedDictionary<int, int> ScoreToAddedScoreContainerPosition = new();
+    private KeyValuePair<int, int>[] containerPositionsDown = [];
+
+    /// <summary>A "+N" popup, built once from the template and shown again for later scores.</summary>
+    private sealed class AddedScorePopup(TemplateContainer root, Label text)
+    {
+        public readonly TemplateContainer Root = root;
+        public readonly Label Text = text;
+        public Routine? Leaving;
+    }
+
+    // Popups that have left, waiting for the next score: a strike builds no UI.
+    private readonly Stack<AddedScorePopup> freePopups = new();
 
     private VisualElement Root = null!, Container = null!, AddedScoreContainer = null!, TimerBar = null!;
     private Button SettingsButton = null!, LeftArrow = null!, RightArrow = null!;
@@ -54,6 +66,10 @@ public sealed class GameplayUI : Component
 
     private Routine? timer;
 
+    // Raised every frame of a run, so one of each is filled and stamped again per raise; no listener keeps them.
+    private readonly IntEventDto timerPercentage = new();
+    private readonly SoundEventDto clockLoop = new();
+
     public int TotalScoreValue { get; private set; }
     public float TimerSeconds { get; private set; } = 100f;
     public bool Flashing { get; private set; }
@@ -62,6 +78,7 @@ public sealed class GameplayUI : Component
     {
         // The bands are authored and never change during a run; a copy keeps the per-frame search free of garbage.
         timerColors = PercentageLeftToTimerColor.ToArray();
+        containerPositionsDown = ScoreToAddedScoreContainerPosition.Reverse().ToArray();
         if (timerColors.Length == 0) Log.Error("[GameplayUI] PercentageLeftToTimerColor has no entries; the timer bar keeps its colour.");
         Root = GetComponent<UIDocument>()!.RootVisualElement;
         Container = Need<VisualElement>(_containerId);
@@ -99,7 +116,7 @@ public sealed class GameplayUI : Component
     {
         TotalScoreValue += scoreEventDto.AddedScore;
         TotalScore.Text = TotalScoreValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var (threshold, right) in ScoreToAddedScoreContainerPosition.Reverse())
+        foreach (var (threshold, right) in containerPositionsDown)
         {
             if (threshold > TotalScoreValue) continue;
             AddedScoreContainer.Style.Right = Length.Px(right);
@@ -112,22 +129,41 @@ public sealed class GameplayUI : Component
 
     private void ShowAddedScore(int addedScore)
     {
-        var popup = AddedScoreTemplate.Instantiate();
-        popup.Style.Position = Position.Absolute;
-        popup.Q<Label>(_addedScoreId)!.Text = $"+{addedScore}";
-        // Registered before any class can reach the popup: a newer popup may push this one out before its own delay ends.
-        popup.RegisterCallback<TransitionEndEvent>(_ => popup.RemoveFromHierarchy());
-        foreach (var older in AddedScoreContainer.Children()) older.AddToClassList(_moveUpAndFadeOutId);
-        AddedScoreContainer.Add(popup);
-        StartRoutine(MoveUpAfterDelay(popup));
+        var popup = freePopups.Count > 0 ? freePopups.Pop() : MakePopup();
+        popup.Text.Text = $"+{addedScore}";
+        for (var i = 0; i < AddedScoreContainer.ChildCount; i++) AddedScoreContainer[i].AddToClassList(_moveUpAndFadeOutId);
+        AddedScoreContainer.Add(popup.Root);
+        popup.Leaving = StartRoutine(MoveUpAfterDelay(popup));
     }
 
-    private IEnumerator MoveUpAfterDelay(VisualElement popup)
+    private AddedScorePopup MakePopup()
+    {
+        var root = AddedScoreTemplate.Instantiate();
+        root.Style.Position = Position.Absolute;
+        var popup = new AddedScorePopup(root, root.Q<Label>(_addedScoreId)!);
+        // A newer popup may push this one out before its own delay ends.
+        root.RegisterCallback<TransitionEndEvent>(_ => Release(popup));
+        return popup;
+    }
+
+    private IEnumerator MoveUpAfterDelay(AddedScorePopup popup)
     {
         yield return new WaitForSeconds(AddedScoreDelay);
-        popup.AddToClassList(_moveUpAndFadeOutId);
+        popup.Root.AddToClassList(_moveUpAndFadeOutId);
         yield return new WaitForSeconds(AddedScoreLifetime);
-        popup.RemoveFromHierarchy();
+        popup.Leaving = null;
+        Release(popup);
+    }
+
+    /// <summary>Takes a popup off the screen, once, and keeps it for the next score.</summary>
+    private void Release(AddedScorePopup popup)
+    {
+        if (popup.Root.Parent is null) return;
+        StopRoutine(popup.Leaving);
+        popup.Leaving = null;
+        popup.Root.RemoveFromHierarchy();
+        popup.Root.RemoveFromClassList(_moveUpAndFadeOutId);
+        freePopups.Push(popup);
     }
 
     public void AddSecondsToTimer(float secondsToAdd)
@@ -166,10 +202,17 @@ public sealed class GameplayUI : Component
     private void ShowTimeLeft(int percentLeft)
     {
         TimerBar.Style.Right = Length.Percent(100 - percentLeft);
-        TimerPercentageEvent.Raise(new IntEventDto { Value = 100 - percentLeft });
+        timerPercentage.Restamp();
+        timerPercentage.Value = 100 - percentLeft;
+        TimerPercentageEvent.Raise(timerPercentage);
         if (Flashing) TimerBar.Style.BackgroundColor = TimerFlashColor;
         else if (timerColors.Length > 0) TimerBar.Style.BackgroundColor = TimerColor(percentLeft);
-        if (percentLeft < TimePercentageLeftToPlayClockSound) SoundEffectInLoopEvent.Raise(new SoundEventDto { Sound = ClockSound });
+        if (percentLeft < TimePercentageLeftToPlayClockSound)
+        {
+            clockLoop.Restamp();
+            clockLoop.Sound = ClockSound;
+            SoundEffectInLoopEvent.Raise(clockLoop);
+        }
         else if (percentLeft > TimePercentageLeftToPlayClockSound + 1) StopSoundEffectInLoopEvent.Raise();
     }
 

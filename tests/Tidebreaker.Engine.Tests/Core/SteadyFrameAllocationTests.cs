@@ -1,3 +1,4 @@
+using Tidebreaker.Engine.UI;
 using Tidebreaker.Engine.Tests.UI;
 using Tidebreaker.Engine.Tests.World;
 using Tidebreaker.Testing;
@@ -51,5 +52,46 @@ public class SteadyFrameAllocationTests : IDisposable
 
         Assert.Equal(0, AllocatedOver(100, () => host.Step()));
         Assert.True(shown.IsInvoking(nameof(Component.OnQuit)));
+    }
+
+    [Fact]
+    public void A_pulse_that_turns_at_each_transition_end_runs_without_allocating()
+    {
+        var ui = new UiTestPanel();
+        var root = ui.Add("<VisualElement name='Arrow' class='arrow' />", ".arrow { scale: 1; transition: scale 0.1s linear; } .arrow.grow { scale: 1.2; }");
+        var arrow = root.Q("Arrow")!;
+        var ends = 0;
+        arrow.RegisterCallback<TransitionEndEvent>(_ =>
+        {
+            ends++;
+            arrow.ToggleInClassList("grow");
+        });
+        arrow.AddToClassList("grow");
+
+        Assert.Equal(0, AllocatedOver(100, () => ui.Step(1f / 60)));
+        Assert.True(ends > 20, $"{ends} ends");
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Enables;
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void Deactivating_and_activating_again_an_object_with_children_allocates_nothing()
+    {
+        var host = WorldTestContent.OneObject(content, "", "");
+        var parent = host.Runtime.CreateObject("Pooled");
+        var child = host.Runtime.CreateObject("Part", parent.Transform);
+        parent.AddComponent<Counter>();
+        var part = child.AddComponent<Counter>();
+
+        Assert.Equal(0, AllocatedOver(100, () =>
+        {
+            parent.SetActive(false);
+            parent.SetActive(true);
+        }));
+        Assert.Equal(301, part.Enables);
     }
 }

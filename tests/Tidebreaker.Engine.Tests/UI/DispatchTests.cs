@@ -34,6 +34,25 @@ public class DispatchTests
         Assert.Equal(["down ", "down Container", "down Play", "down Text", "up Text", "up Play", "up Container", "up "], order);
     }
 
+    [Fact]
+    public void An_event_sent_from_a_callback_goes_its_own_way_and_the_first_one_carries_on()
+    {
+        var ui = new UiTestPanel();
+        var root = ui.Add(Screen);
+        var order = new List<string>();
+        foreach (var e in root.SelfAndDescendants())
+        {
+            var name = e.Name;
+            e.RegisterCallback<PointerDownEvent>(_ => order.Add("down " + name));
+            e.RegisterCallback<PointerUpEvent>(_ => order.Add("up " + name));
+        }
+        root.Q("Play")!.RegisterCallback<PointerDownEvent>(_ => root.Q("Container")!.SendEvent(new PointerUpEvent()));
+
+        ui.Panel.PointerDown(OnText);
+
+        Assert.Equal(["down Text", "down Play", "up Container", "up ", "down Container", "down "], order);
+    }
+
     [Theory]
     [InlineData(true, false, 1)]
     [InlineData(true, true, 1)]

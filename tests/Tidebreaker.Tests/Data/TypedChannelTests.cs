@@ -18,9 +18,6 @@ public class TypedChannelTests : IDisposable
 
     public void Dispose() => DeviceClock.Reset();
 
-    private static DateTime StampOf(BaseGameEventDto dto) =>
-        (DateTime)typeof(BaseGameEventDto).GetField("GameTime", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(dto)!;
-
     [Fact]
     public void Every_listener_of_one_raise_gets_the_same_payload_with_its_making_time()
     {
@@ -40,7 +37,7 @@ public class TypedChannelTests : IDisposable
 
         Assert.Equal(2, seen.Count);
         Assert.All(seen, dto => Assert.Same(payload, dto));
-        Assert.Equal(T0, StampOf(payload));
+        Assert.Equal(T0, PayloadStamp.Of(payload));
     }
 
     [Fact]
@@ -67,7 +64,7 @@ public class TypedChannelTests : IDisposable
     public void A_payload_starts_empty_with_the_time_it_was_made(Type payloadType)
     {
         var dto = (BaseGameEventDto)Activator.CreateInstance(payloadType)!;
-        Assert.Equal(T0, StampOf(dto));
+        Assert.Equal(T0, PayloadStamp.Of(dto));
         foreach (var field in dto.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             var value = field.GetValue(dto);

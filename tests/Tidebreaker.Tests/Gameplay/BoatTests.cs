@@ -213,4 +213,27 @@ public sealed class BoatTests : IDisposable
         Assert.Equal("empty", Skeleton(1).Skeleton.Skin!.Name);
         Assert.True(Boat(1).IsReset);
     }
+
+    [Fact]
+    public void A_reused_boat_still_draws_its_item_by_weight_in_the_stored_order()
+    {
+        run.Dispose();
+        // The star weighs three times the coin: it owns the bottom three quarters of the draw.
+        run = new RunFixture(itemTable: """{ "m_keys": ["a/coin.asset.json", "a/star.asset.json"], "m_values": [1, 3] }""",
+            boatFields: ", \"ItemSpawnProbability\": 1").Start();
+        run.Host.Step();
+        var items = new List<string?>();
+
+        foreach (var draw in new[] { 0.74f, 0.76f, 0f, 1f, 0.74f })
+        {
+            // The chance draw, then the pick.
+            float[] draws = [0f, draw];
+            var i = 0;
+            Rng.FixedValue = () => draws[Math.Min(i++, 1)];
+            SetUp(Boat(2), run.Asset<Boat>("a/empty.asset.json"), Side.Right);
+            items.Add(BoatObject(2).FindChild("Boat2R")!.GetComponent<GoodObstacleManager>()!.Item?.Id);
+        }
+
+        Assert.Equal(["i-star", "i-coin", "i-star", "i-coin", "i-star"], items);
+    }
 }

@@ -1,6 +1,7 @@
 using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.UI;
+using Tidebreaker.Tests.Data;
 using Tidebreaker.Tests.State;
 using Tovel.GameState;
 using Tovel.Lib.Extensions.SerializableDictionary;
@@ -89,5 +90,85 @@ public sealed class GameplayUITests : IDisposable
 
         Assert.Equal(right is { } px ? Length.Px(px) : null, root.Q("AddedScoreContainer")!.Style.Right);
         Assert.Equal(1, root.Q("AddedScoreContainer")!.ChildCount);
+    }
+
+    [Fact]
+    public void A_popup_rises_leaves_and_comes_back_fresh_for_a_later_score()
+    {
+        var (screen, root) = Open(30);
+        var container = root.Q("AddedScoreContainer")!;
+
+        screen.OnScoreAdded(new ScoreEventDto { AddedScore = 10 });
+        fx.Host.Step();
+        var popup = container[0];
+        var shownAt = popup.WorldBound;
+        Assert.Equal("+10", popup.Q<Label>("AddedScore")!.Text);
+        Assert.Equal(Position.Absolute, popup.Style.Position);
+
+        // The delay, then the rise and fade; its end takes the popup off the screen.
+        fx.Host.Step(90);
+        Assert.Equal(0, container.ChildCount);
+
+        screen.OnScoreAdded(new ScoreEventDto { AddedScore = 25 });
+        fx.Host.Step();
+        Assert.Same(popup, container[0]);
+        Assert.Equal("+25", popup.Q<Label>("AddedScore")!.Text);
+        Assert.False(popup.ClassListContains("moveUpAndFadeOut"));
+        Assert.Equal(1f, popup.ResolvedStyle.Opacity);
+        Assert.Equal(shownAt, popup.WorldBound);
+    }
+
+    [Fact]
+    public void A_newer_popup_pushes_the_older_out_and_both_are_shown_again_later()
+    {
+        var (screen, root) = Open(30);
+        var container = root.Q("AddedScoreContainer")!;
+
+        screen.OnScoreAdded(new ScoreEventDto { AddedScore = 10 });
+        fx.Host.Step();
+        screen.OnScoreAdded(new ScoreEventDto { AddedScore = 20 });
+        fx.Host.Step();
+        var (older, newer) = (container[0], container[1]);
+        Assert.True(older.ClassListContains("moveUpAndFadeOut"));
+        Assert.False(newer.ClassListContains("moveUpAndFadeOut"));
+
+        fx.Host.Step(200);
+        Assert.Equal(0, container.ChildCount);
+
+        screen.OnScoreAdded(new ScoreEventDto { AddedScore = 30 });
+        screen.OnScoreAdded(new ScoreEventDto { AddedScore = 40 });
+        fx.Host.Step();
+        Assert.Equal(new HashSet<VisualElement> { older, newer }, new HashSet<VisualElement> { container[0], container[1] });
+        Assert.Equal(["+30", "+40"], new[] { container[0], container[1] }.Select(p => p.Q<Label>("AddedScore")!.Text));
+    }
+
+    [Fact]
+    public void Each_frame_raises_the_timer_share_stamped_with_that_frame_s_game_time()
+    {
+        var t0 = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        var now = t0;
+        DeviceClock.UtcNowSource = () => now;
+        try
+        {
+            var (screen, _) = Open(100);
+            var seen = new List<(int Value, DateTime Stamp)>();
+            var listener = new IntEventListener { GameEvent = fx.Load<IntEvent>("data/events/TimerPercentage.asset.json"), Response = new() };
+            listener.Response.Add(dto => seen.Add((dto.Value, PayloadStamp.Of(dto))));
+            listener.GameEvent.Register(listener);
+            screen.AddSecondsToTimer(-40f);
+            screen.OnLeftSideClicked();
+
+            now = t0.AddSeconds(1);
+            fx.Host.Step();
+            screen.AddSecondsToTimer(-10f);
+            now = t0.AddSeconds(2);
+            fx.Host.Step();
+
+            Assert.Equal([(40, t0.AddSeconds(1)), (50, t0.AddSeconds(2))], seen.Skip(1));
+        }
+        finally
+        {
+            DeviceClock.Reset();
+        }
     }
 }

@@ -24,7 +24,7 @@ public class TextElement : VisualElement
         var text = DisplayedText;
         var size = Computed.Num(StyleProperty.FontSize);
         if (parsed is not { } p || p.Size != size || p.Rich != EnableRichText || !string.Equals(p.Text, text, StringComparison.Ordinal))
-            parsed = p = (text, size, EnableRichText, RichText.Parse(text, size, EnableRichText));
+            parsed = p = (text, size, EnableRichText, RichText.Parse(text, size, EnableRichText, parsed?.Runs ?? new List<TextRun>()));
         return p.Runs;
     }
 

@@ -23,17 +23,10 @@ internal sealed class CallbackList
         return false;
     }
 
-    /// <summary>Callbacks for one event and phase, copied so a callback may change the list.</summary>
-    public Action<EventBase>[] For(Type type, bool trickle)
+    /// <summary>Copies the callbacks for one event and phase, so a callback may change the list.</summary>
+    public void CopyTo(Type type, bool trickle, List<Action<EventBase>> into)
     {
-        var count = 0;
         foreach (var e in entries)
-            if (e.Type == type && e.Trickle == trickle) count++;
-        if (count == 0) return [];
-        var result = new Action<EventBase>[count];
-        var i = 0;
-        foreach (var e in entries)
-            if (e.Type == type && e.Trickle == trickle) result[i++] = e.Run;
-        return result;
+            if (e.Type == type && e.Trickle == trickle) into.Add(e.Run);
     }
 }

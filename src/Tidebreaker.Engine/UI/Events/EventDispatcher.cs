@@ -6,12 +6,25 @@ namespace Tidebreaker.Engine.UI;
 /// </summary>
 public static class EventDispatcher
 {
+    // Paths and callback copies are reused; a callback may send another event, so each send in progress holds its own.
+    [ThreadStatic] private static Stack<List<VisualElement>>? paths;
+    [ThreadStatic] private static Stack<List<Action<EventBase>>>? callbackLists;
+
     public static void Send(VisualElement target, EventBase evt)
     {
         evt.Target = target;
-        var path = new List<VisualElement>();
-        for (var e = target.Parent; e is not null; e = e.Parent) path.Add(e);
-        path.Reverse();
+        var path = Rent(ref paths);
+        try { Send(target, evt, path); }
+        finally { GiveBack(paths!, path); }
+    }
+
+    private static void Send(VisualElement target, EventBase evt, List<VisualElement> path)
+    {
+        if (evt.TricklesDown || evt.Bubbles)
+        {
+            for (var e = target.Parent; e is not null; e = e.Parent) path.Add(e);
+            path.Reverse();
+        }
 
         if (evt.TricklesDown)
         {
@@ -37,10 +50,24 @@ public static class EventDispatcher
 
     private static void Invoke(VisualElement element, EventBase evt, bool trickle)
     {
-        var callbacks = element.Callbacks?.For(evt.GetType(), trickle);
-        if (callbacks is null || callbacks.Length == 0) return;
-        evt.CurrentTarget = element;
-        foreach (var cb in callbacks)
-            Guard.Run(cb, evt, $"UI callback for {evt.GetType().Name} on '{element.Name}'");
+        if (element.Callbacks is not { } all) return;
+        var callbacks = Rent(ref callbackLists);
+        try
+        {
+            all.CopyTo(evt.GetType(), trickle, callbacks);
+            if (callbacks.Count == 0) return;
+            evt.CurrentTarget = element;
+            foreach (var cb in callbacks)
+                Guard.Run(cb, evt, element, static (evt, element) => $"UI callback for {evt.GetType().Name} on '{element.Name}'");
+        }
+        finally { GiveBack(callbackLists!, callbacks); }
+    }
+
+    private static List<T> Rent<T>(ref Stack<List<T>>? lists) => (lists ??= new()).Count > 0 ? lists.Pop() : new List<T>();
+
+    private static void GiveBack<T>(Stack<List<T>> lists, List<T> list)
+    {
+        list.Clear();
+        lists.Push(list);
     }
 }

@@ -20,6 +20,12 @@ public abstract class EventBase
     public virtual bool TricklesDown => true;
 
     public void StopPropagation() => IsPropagationStopped = true;
+
+    private protected void ResetPropagation()
+    {
+        IsPropagationStopped = false;
+        Target = CurrentTarget = null;
+    }
 }
 
 public abstract class PointerEventBase : EventBase
@@ -59,7 +65,14 @@ public sealed class TransitionEndEvent : EventBase
 {
     public TransitionEndEvent(StyleProperty property) => Property = property;
 
-    public StyleProperty Property { get; }
+    public StyleProperty Property { get; private set; }
+
+    /// <summary>Ready to be sent again, for another property.</summary>
+    internal void Reset(StyleProperty property)
+    {
+        Property = property;
+        ResetPropagation();
+    }
     public override bool Bubbles => false;
     public override bool TricklesDown => false;
 }

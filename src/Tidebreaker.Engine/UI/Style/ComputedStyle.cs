@@ -6,8 +6,11 @@ namespace Tidebreaker.Engine.UI;
 internal sealed class ComputedStyle
 {
     public readonly StyleValue[] Values = new StyleValue[StyleProperties.Count];
-    /// <summary>The values without transitions, as of the last update; null until the first.</summary>
-    public StyleValue[]? Targets;
+    /// <summary>The values without transitions, as of the last update.</summary>
+    public readonly StyleValue[] Targets = new StyleValue[StyleProperties.Count];
+
+    /// <summary>False until resolved, and again once it joins a tree: the next resolution animates nothing.</summary>
+    public bool Resolved;
 
     public ComputedStyle()
     {

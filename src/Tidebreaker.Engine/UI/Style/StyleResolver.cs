@@ -27,6 +27,7 @@ internal static class StyleResolver
     [ThreadStatic] private static List<StyleSheet>? sheetsScratch;
     [ThreadStatic] private static List<(int Specificity, int Sheet, StyleRule Rule)>? matchedScratch;
     [ThreadStatic] private static StyleValue[]? targetScratch;
+    [ThreadStatic] private static Stack<Running>? spareScratch;
 
     [Flags]
     private enum Changed { None = 0, Layout = 1, Inherited = 2 }
@@ -42,8 +43,8 @@ internal static class StyleResolver
     /// <summary>Drops the subtree's computed targets and running transitions: its next resolution starts as a new element's.</summary>
     public static void Forget(VisualElement e)
     {
-        e.Computed.Targets = null;
-        Transitions.Remove(e);
+        e.Computed.Resolved = false;
+        if (Transitions.TryGetValue(e, out var running)) StopAll(running);
         for (var i = 0; i < e.Hierarchy.Count; i++) Forget(e.Hierarchy[i]);
     }
 
@@ -56,7 +57,7 @@ internal static class StyleResolver
         e.PendingStyle = StyleChange.None;
         var animating = Transitions.TryGetValue(e, out var running) && running.Count > 0;
         var changed = Changed.None;
-        if (forced || change != StyleChange.None || e.Computed.Targets is null) changed = Apply(e, Target(e, parent, sheets), dt, ended);
+        if (forced || change != StyleChange.None || !e.Computed.Resolved) changed = Apply(e, Target(e, parent, sheets), dt, ended);
         else if (animating) changed = Apply(e, e.Computed.Targets, dt, ended);
         if ((changed & Changed.Layout) != 0) e.InvalidateLayout();
         var below = forced || (change & StyleChange.Subtree) != 0 || (changed & Changed.Inherited) != 0;
@@ -103,10 +104,11 @@ internal static class StyleResolver
     {
         var c = e.Computed;
         var changed = Changed.None;
-        if (c.Targets is null)
+        if (!c.Resolved)
         {
             for (var i = 0; i < target.Length; i++) Set(c, i, target[i], ref changed);
-            c.Targets = (StyleValue[])target.Clone();
+            Array.Copy(target, c.Targets, target.Length);
+            c.Resolved = true;
             return changed | Changed.Layout;
         }
         Transitions.TryGetValue(e, out var running);
@@ -115,11 +117,13 @@ internal static class StyleResolver
             var p = (StyleProperty)i;
             var info = StyleProperties.Info(p);
             if (!info.Animatable || target[i] == c.Targets[i]) continue;
-            running?.Remove(p);
+            if (running is not null) Stop(running, p);
             if (Declared(target, p) is { } declared && declared.Duration > 0)
             {
                 running ??= Transitions.GetOrCreateValue(e);
-                running[p] = new Running { From = c.Values[i], To = target[i], Delay = declared.Delay, Duration = declared.Duration, Easing = declared.Easing, JustStarted = true };
+                var t = Spare();
+                (t.From, t.To, t.Elapsed, t.Delay, t.Duration, t.Easing, t.JustStarted) = (c.Values[i], target[i], 0f, declared.Delay, declared.Duration, declared.Easing, true);
+                running[p] = t;
             }
         }
         if (!ReferenceEquals(target, c.Targets)) Array.Copy(target, c.Targets, target.Length);
@@ -135,7 +139,7 @@ internal static class StyleResolver
             if (progress >= 1f)
             {
                 Set(c, (int)p, t.To, ref changed);
-                running.Remove(p);
+                Stop(running, p);
                 ended.Add((e, p));
             }
             else
@@ -144,6 +148,20 @@ internal static class StyleResolver
             }
         }
         return changed;
+    }
+
+    // Transitions start on every popup and pulse, so their records are kept for reuse rather than made each time.
+    private static Running Spare() => spareScratch is { Count: > 0 } spare ? spare.Pop() : new Running();
+
+    private static void Stop(Dictionary<StyleProperty, Running> running, StyleProperty p)
+    {
+        if (running.Remove(p, out var t)) (spareScratch ??= new()).Push(t);
+    }
+
+    private static void StopAll(Dictionary<StyleProperty, Running> running)
+    {
+        foreach (var (_, t) in running) (spareScratch ??= new()).Push(t);
+        running.Clear();
     }
 
     private static void Set(ComputedStyle c, int i, StyleValue value, ref Changed changed)

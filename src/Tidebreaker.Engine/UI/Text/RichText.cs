@@ -15,10 +15,13 @@ public static partial class RichText
     [GeneratedRegex(@"<(/?)(mspace|color)(?:=([^>]+))?>", RegexOptions.IgnoreCase)]
     private static partial Regex Tag();
 
-    public static List<TextRun> Parse(string text, float fontSize, bool rich)
+    public static List<TextRun> Parse(string text, float fontSize, bool rich) => Parse(text, fontSize, rich, new List<TextRun>());
+
+    /// <summary>Parses into a list the caller reuses: a score label changes its text on every strike.</summary>
+    public static List<TextRun> Parse(string text, float fontSize, bool rich, List<TextRun> runs)
     {
-        var runs = new List<TextRun>();
-        if (!rich)
+        runs.Clear();
+        if (!rich || !text.Contains('<'))
         {
             runs.Add(new TextRun(text, null, null));
             return runs;

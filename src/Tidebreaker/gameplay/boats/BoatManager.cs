@@ -60,7 +60,8 @@ public sealed class BoatManager : Component
         PhysicsBody.AngularVelocity = 0;
         HideGoodObstacle(LeftGoodObstacle);
         HideGoodObstacle(RightGoodObstacle);
-        ItemSelector = new WeightedItemSelector(ItemSpawnProbabilities);
+        // The table is authored and never changes, so a reused boat keeps the selector it sorted once.
+        ItemSelector ??= new WeightedItemSelector(ItemSpawnProbabilities);
         StopAllRoutines();
         IsReset = true;
     }

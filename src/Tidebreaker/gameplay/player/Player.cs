@@ -36,7 +36,9 @@ public sealed class Player : Component
     public bool IsStunned { get; private set; }
     public bool IsGameEnded { get; private set; }
 
-    private IEnumerable<SkeletonAnimation> AllSkeletons => PlayerSkeletonAnimations.Append(HammerSkeletonAnimation);
+    // Both lists are authored; one array made on first use keeps each strike's animation calls free of garbage.
+    private SkeletonAnimation[]? allSkeletons;
+    private SkeletonAnimation[] AllSkeletons => allSkeletons ??= [.. PlayerSkeletonAnimations, HammerSkeletonAnimation];
 
     protected override void OnFirstFrame()
     {

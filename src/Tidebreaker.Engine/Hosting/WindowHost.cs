@@ -15,13 +15,17 @@ public sealed class WindowHost : IDisposable
     private int appliedFrameRate;
 
     /// <summary>
-    /// Opens the window. Work that needs no window (<paramref name="whileOpening"/>) runs on a worker thread
-    /// meanwhile, since opening waits on the display; its failure closes the window and is thrown.
+    /// Opens the window. Opening waits on the display, so meanwhile a worker thread makes the runtime and runs
+    /// <paramref name="whileOpening"/> on it (work that needs no window); a failure there closes the window and is thrown.
     /// </summary>
     public WindowHost(string contentRoot, IEnumerable<Assembly> gameAssemblies, string title, Action<Runtime>? whileOpening = null)
     {
-        Runtime = new Runtime(contentRoot, gameAssemblies) { InputSource = new WindowInput() };
-        var alongside = whileOpening is null ? Task.CompletedTask : Task.Run(() => whileOpening(Runtime));
+        var starting = Task.Run(() =>
+        {
+            var runtime = new Runtime(contentRoot, gameAssemblies) { InputSource = new WindowInput() };
+            whileOpening?.Invoke(runtime);
+            return runtime;
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (AppSettings.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
@@ -32,7 +36,7 @@ public sealed class WindowHost : IDisposable
         Audio.AudioDevice.Open();
         try
         {
-            alongside.GetAwaiter().GetResult();
+            Runtime = starting.GetAwaiter().GetResult();
         }
         catch
         {

@@ -10,6 +10,9 @@ public static class Fonts
 {
     public const string DefaultFontFile = "fonts/DejaVuSans-Bold.ttf";
 
+    // Space kept around each glyph in the atlas, as Raylib's own TTF loading keeps.
+    private const int GlyphPadding = 4;
+
     private static readonly Dictionary<(string, int), Font> Loaded = new();
 
     // ASCII and Latin-1, so players' names with accents draw as typed.
@@ -17,13 +20,30 @@ public static class Fonts
 
     public static Font Get(float size, string file = DefaultFontFile)
     {
-        var pixels = Math.Clamp((int)MathF.Ceiling(size), 4, 512);
+        var pixels = PixelSize(size);
         if (Loaded.TryGetValue((file, pixels), out var font)) return font;
+        Preload([size], file);
+        return Loaded[(file, pixels)];
+    }
+
+    /// <summary>
+    /// Loads the sizes not loaded yet, rasterising them side by side on worker threads; only the texture
+    /// uploads stay on this thread, which owns the graphics context. The first draw asks for many sizes.
+    /// </summary>
+    public static void Preload(IEnumerable<float> sizes, string file = DefaultFontFile)
+    {
+        var wanted = sizes.Select(PixelSize).Distinct().Where(p => !Loaded.ContainsKey((file, p))).ToArray();
+        if (wanted.Length == 0) return;
         var path = Runtime.Current.Assets.FullPath(file);
-        font = File.Exists(path) ? Raylib.LoadFontEx(path, pixels, Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
-        if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Loaded[(file, pixels)] = font;
-        return font;
+        if (!File.Exists(path))
+        {
+            foreach (var pixels in wanted) Loaded[(file, pixels)] = Raylib.GetFontDefault();
+            return;
+        }
+        var data = File.ReadAllBytes(path);
+        var glyphs = new Glyphs[wanted.Length];
+        Parallel.For(0, wanted.Length, i => glyphs[i] = Rasterise(data, wanted[i]));
+        for (var i = 0; i < wanted.Length; i++) Loaded[(file, wanted[i])] = Upload(glyphs[i]);
     }
 
     /// <summary>Forgets loaded fonts when the window closes.</summary>
@@ -32,5 +52,51 @@ public static class Fonts
         foreach (var f in Loaded.Values)
             if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
         Loaded.Clear();
+    }
+
+    private static int PixelSize(float size) => Math.Clamp((int)MathF.Ceiling(size), 4, 512);
+
+    private readonly unsafe struct Glyphs(int pixels, GlyphInfo* info, Rectangle* recs, Image atlas)
+    {
+        public int Pixels { get; } = pixels;
+        public GlyphInfo* Info { get; } = info;
+        public Rectangle* Recs { get; } = recs;
+        public Image Atlas { get; } = atlas;
+    }
+
+    // What Raylib's TTF font loading does, less the texture upload; it touches no graphics state.
+    private static unsafe Glyphs Rasterise(byte[] data, int pixels)
+    {
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            var info = Raylib.LoadFontData(file, data.Length, pixels, codepoints, Codepoints.Length, FontType.Default);
+            if (info == null) return default;
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(info, &recs, Codepoints.Length, pixels, GlyphPadding, 0);
+            for (var i = 0; i < Codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(info[i].Image);
+                info[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new Glyphs(pixels, info, recs, atlas);
+        }
+    }
+
+    private static unsafe Font Upload(Glyphs glyphs)
+    {
+        if (glyphs.Info == null) return Raylib.GetFontDefault();
+        var font = new Font
+        {
+            BaseSize = glyphs.Pixels,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs.Info,
+            Recs = glyphs.Recs,
+            Texture = Raylib.LoadTextureFromImage(glyphs.Atlas),
+        };
+        Raylib.UnloadImage(glyphs.Atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 }

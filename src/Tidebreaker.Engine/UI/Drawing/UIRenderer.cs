@@ -14,8 +14,24 @@ internal static class UIRenderer
     /// <summary>From the first draw on, layout measures text with the real font.</summary>
     public static void UseRealTextMetrics(Panel panel)
     {
+        var sizes = new List<float>();
+        foreach (var root in panel.RootsInOrder) AddTextSizes(root, panel.Scale, sizes);
+        Fonts.Preload(sizes);
         TextMetrics.MeasureWidth = (text, size) => Raylib.MeasureTextEx(Fonts.Get(size), text, size, 0).X;
         panel.Layout();
+    }
+
+    // The sizes shown text is measured at (panel units) and drawn at (window pixels), as DrawText asks for them.
+    private static void AddTextSizes(VisualElement e, float panelScale, List<float> sizes)
+    {
+        var c = e.Computed;
+        if (c.Display == DisplayStyle.None) return;
+        if (e is TextElement && c.Num(StyleProperty.FontSize) is var size and > 0)
+        {
+            sizes.Add(size);
+            sizes.Add(size * panelScale * MathF.Abs(c.Scale.Y));
+        }
+        for (var i = 0; i < e.Hierarchy.Count; i++) AddTextSizes(e.Hierarchy[i], panelScale, sizes);
     }
 
     public static void Draw(Panel panel)

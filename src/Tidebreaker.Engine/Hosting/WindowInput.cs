@@ -30,6 +30,7 @@ internal sealed class WindowInput : IInputSource
         var position = Raylib.GetMousePosition();
         frame.PointerPosition = position;
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.Wheel = Raylib.GetMouseWheelMove();
         if (position != lastPosition) frame.Pointer.Add(new PointerEvent(PointerPhase.Move, position));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) frame.Pointer.Add(new PointerEvent(PointerPhase.Down, position));
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) frame.Pointer.Add(new PointerEvent(PointerPhase.Up, position));

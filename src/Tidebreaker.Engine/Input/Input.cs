@@ -21,9 +21,12 @@ public sealed class InputFrame
     public readonly System.Text.StringBuilder Typed = new();
     public Vector2 PointerPosition;
     public bool PointerHeld;
+    /// <summary>Mouse wheel notches this frame; positive turns away from the user.</summary>
+    public float Wheel;
 
     internal void Clear()
     {
+        Wheel = 0;
         KeysDown.Clear();
         KeysHeld.Clear();
         Pointer.Clear();
@@ -45,6 +48,7 @@ public static class Input
     public static IReadOnlyList<PointerEvent> PointerEvents => Frame.Pointer;
     public static Vector2 PointerPosition => Frame.PointerPosition;
     public static bool PointerHeld => Frame.PointerHeld;
+    public static float WheelDelta => Frame.Wheel;
     public static string TypedText => Frame.Typed.Length == 0 ? "" : Frame.Typed.ToString();
 
     /// <summary>True in the frame the key went down.</summary>

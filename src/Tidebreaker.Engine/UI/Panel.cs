@@ -197,6 +197,17 @@ public sealed class Panel
         captured = null;
     }
 
+    /// <summary>The mouse wheel scrolls the scroll view under the pointer, the innermost one where they nest.</summary>
+    public void Wheel(Vector2 position, float notches)
+    {
+        for (var e = Pick(position); e is not null; e = e.Parent)
+        {
+            if (e is not ScrollView view) continue;
+            view.ScrollByWheel(notches);
+            return;
+        }
+    }
+
     /// <summary>Typed characters and editing keys go to the focused element.</summary>
     public void KeyboardInput(string typed, IReadOnlyCollection<Key> keysDown)
     {

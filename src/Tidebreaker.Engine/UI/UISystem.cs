@@ -56,6 +56,7 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
                 default: Panel.PointerUp(at, e.PointerId); break;
             }
         }
+        if (Input.WheelDelta != 0) Panel.Wheel(Panel.WindowToPanel(Input.PointerPosition), Input.WheelDelta);
         keys.Clear();
         foreach (var k in EditingKeys)
             if (Input.GetKeyDown(k)) keys.Add(k);

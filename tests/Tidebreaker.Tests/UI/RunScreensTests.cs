@@ -43,6 +43,17 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_button_shows_a_gear_and_no_pause_sign()
+    {
+        var settings = Gameplay.Q<Button>("Settings")!;
+        Assert.Equal("", settings.Text);
+        var gear = settings.Q("Gear")!;
+        Assert.True(gear.IsShown);
+        Assert.Equal(6, gear.ChildCount);
+        Assert.True(settings.WorldBound.Contains(gear.WorldBound.Center));
+    }
+
+    [Fact]
     public void The_timer_waits_for_the_first_tap_then_drains_shrinks_the_bar_and_changes_colour()
     {
         game.Host.Step(30);

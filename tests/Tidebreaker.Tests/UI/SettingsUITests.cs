@@ -111,6 +111,55 @@ public sealed class SettingsUITests : IDisposable
     }
 
     [Fact]
+    public void A_warning_goes_once_a_name_is_accepted()
+    {
+        NoSpinDue();
+        var word = File.ReadLines(Path.Combine(Tidebreaker.Testing.GameContent.Root, "resources/badwords_en.txt")).First(l => l.Trim().Length > 0).Trim().ToUpperInvariant();
+        var (screen, root) = Open();
+        screen.OpenChangeNamePanel();
+        fx.Host.Step();
+        var field = root.Q<TextField>("Name")!;
+        field.Value = word;
+        fx.Press(root.Q("SubmitButton")!);
+        Assert.True(ScreenRules.IsShown(root.Q("WarningContainer")));
+
+        field.Value = "ZOE";
+        screen.SubmitNewNameButton(null);
+        Assert.False(ScreenRules.IsShown(root.Q("WarningContainer")));
+        screen.OnOpenSettings();
+        fx.Host.Step();
+        Assert.False(root.Q("WarningContainer")!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(null, "name", false)]
+    [InlineData(null, "settings", true)]
+    [InlineData("ZOE", "name", true)]
+    public void The_close_button_shows_only_where_it_can_close(string? stored, string panel, bool shown)
+    {
+        if (stored is not null) Scores.SetPlayerName(stored);
+        var (screen, root) = Open();
+        if (panel == "name") screen.OpenChangeNamePanel();
+        else screen.OnOpenSettings();
+        fx.Host.Step();
+        Assert.Equal(shown, root.Q("BackButton")!.IsShown);
+    }
+
+    [Fact]
+    public void Enter_in_the_name_field_submits_like_ok()
+    {
+        NoSpinDue();
+        var (screen, root) = Open();
+        screen.OpenChangeNamePanel();
+        var field = root.Q<TextField>("Name")!;
+        field.Focus();
+        fx.Panel.KeyboardInput("zoe", [Key.Enter]);
+        Assert.Equal("ZOE", Scores.GetPlayerName());
+        Assert.Equal(1, hud());
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void Without_a_stored_name_the_name_panel_cannot_be_left()
     {
         var (screen, root) = Open();

@@ -39,6 +39,49 @@ public sealed class SwitcherTests : IDisposable
         Assert.Empty(menu.Log.Errors);
     }
 
+    [Theory]
+    [InlineData("OpenSettings", "Settings")]
+    [InlineData("OpenChangeNameUI", "Settings")]
+    [InlineData("OpenTutorial", "Tutorial")]
+    [InlineData("OpenLocalLeaderboard", "Leaderboard")]
+    [InlineData("OpenCustomization", "Shop")]
+    public void Escape_closes_the_open_screen_as_its_close_button_does(string channel, string screen)
+    {
+        var keys = new Gameplay.KeyScript();
+        menu.Host.Runtime.InputSource = keys;
+        Raise(channel);
+        menu.Host.Step(2);
+
+        keys.Press(Tidebreaker.Engine.Key.Escape);
+        menu.Host.Step();
+
+        Assert.False(menu.Shown(screen));
+        Assert.True(menu.Shown("HUD"));
+    }
+
+    private sealed class WheelTurn(System.Numerics.Vector2 at, float notches) : Tidebreaker.Engine.IInputSource
+    {
+        public void Poll(Tidebreaker.Engine.InputFrame frame)
+        {
+            frame.PointerPosition = at;
+            frame.Wheel = notches;
+        }
+    }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_shop_tiles_under_the_pointer()
+    {
+        Raise("OpenCustomization");
+        menu.Host.Step(3);
+        var list = menu.Root("Shop").Q<ScrollView>("WearablesSelectionList")!;
+        var panel = UISystem.Current!.Panel;
+
+        menu.Host.Runtime.InputSource = new WheelTurn(panel.PanelToWindow(list.WorldBound.Center), -1);
+        menu.Host.Step(2);
+
+        Assert.True(list.ScrollOffset.X > 0, $"offset {list.ScrollOffset}");
+    }
+
     [Fact]
     public void The_last_screen_found_shown_in_document_order_is_remembered_and_a_sheet_display_does_not_count()
     {

@@ -52,6 +52,15 @@ public class ScrollView : VisualElement
 
     public Vector2 ScrollOffset { get => offset; set => offset = value; }
 
+    /// <summary>How far one wheel notch scrolls, in panel pixels.</summary>
+    public float WheelStep { get; set; } = 120f;
+
+    internal void ScrollByWheel(float notches)
+    {
+        var step = notches * WheelStep;
+        offset -= mode == ScrollViewMode.Horizontal ? new Vector2(step, 0) : new Vector2(0, step);
+    }
+
     protected internal override Vector2 ChildOffset => -offset;
 
     protected internal override void AfterLayout()

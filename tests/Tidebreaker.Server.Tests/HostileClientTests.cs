@@ -166,24 +166,37 @@ public sealed class HostileClientTests
         await Refusal.Read(await SignIn(server), 429);
     }
 
+    /// <summary>Another program's write transaction on the database file, held until disposed.</summary>
+    private static SqliteConnection HoldWriteLock(RunningServer server)
+    {
+        var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = server.Settings.DatabasePath, Pooling = false }.ToString());
+        holder.Open();
+        using var begin = holder.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE;";
+        begin.ExecuteNonQuery();
+        return holder;
+    }
+
     [Fact]
-    public async Task A_write_that_cannot_get_the_database_answers_503_while_pages_are_still_served()
+    public async Task A_page_is_served_while_a_post_waits_for_the_database()
     {
         await using var server = await RunningServer.Start();
         var token = await Token(server);
-        using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = server.Settings.DatabasePath, Pooling = false }.ToString());
-        holder.Open();
-        using (var begin = holder.CreateCommand())
-        {
-            begin.CommandText = "BEGIN IMMEDIATE;";
-            begin.ExecuteNonQuery();
-        }
+        var holder = HoldWriteLock(server);
         var post = Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
         await Task.Delay(200);
-        var page = server.Client.GetAsync("v1/leaderboards/tide_breaker/page");
-        Assert.Same(page, await Task.WhenAny(page, post));
-        Assert.Equal(HttpStatusCode.OK, (await page).StatusCode);
-        var busy = await post;
+        Assert.Equal(HttpStatusCode.OK, (await server.Client.GetAsync("v1/leaderboards/tide_breaker/page")).StatusCode);
+        holder.Dispose(); // released while the post still waits, so it goes through
+        Assert.Equal(HttpStatusCode.OK, (await post).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_write_that_cannot_get_the_database_answers_503_with_retry_after()
+    {
+        await using var server = await RunningServer.Start();
+        var token = await Token(server);
+        using var holder = HoldWriteLock(server);
+        var busy = await Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
         await Refusal.Read(busy, 503);
         Assert.Equal(1, Refusal.RetryAfter(busy));
     }

@@ -96,17 +96,18 @@ public sealed class ServerTests
     }
 
     [Theory]
-    [InlineData("order=sideways")]
-    [InlineData("first=-1")]
-    [InlineData("first=5&last=2")]
-    [InlineData("first=0&last=500")]
-    [InlineData("first=abc")]
-    public async Task Bad_page_requests_get_a_400(string query)
+    [InlineData("order=sideways", "order")]
+    [InlineData("first=-1", "first index")]
+    [InlineData("first=5&last=2", "last index")]
+    [InlineData("first=0&last=500", "at most")]
+    [InlineData("first=abc", "whole numbers")]
+    [InlineData("last=1.5", "whole numbers")]
+    [InlineData("first=99999999999", "whole numbers")]
+    public async Task Bad_page_requests_get_a_400_with_the_reason(string query, string reason)
     {
         await using var server = await RunningServer.Start();
         var response = await server.Client.GetAsync($"v1/leaderboards/tide_breaker/page?{query}");
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
-        await Refusal.Read(response, 400);
+        Assert.Contains(reason, await Refusal.Read(response, 400));
     }
 
     [Fact]

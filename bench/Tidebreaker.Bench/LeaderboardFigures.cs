@@ -32,7 +32,7 @@ public sealed class LeaderboardFigures(Report report)
         try
         {
             Seed(db);
-            var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue));
+            var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
             await app.StartAsync();
             try
             {
@@ -65,7 +65,7 @@ public sealed class LeaderboardFigures(Report report)
             var n = Interlocked.Increment(ref nextScore);
             using var request = new HttpRequestMessage(HttpMethod.Post, $"v1/leaderboards/{Board}/scores")
             {
-                Content = JsonContent.Create(new { score = StoredEntries + n, data = new { name = $"P{n % Players}", characterId = "c" } }),
+                Content = JsonContent.Create(new { score = StoredEntries + n, data = new { name = "PLAYER", characterId = "" } }),
             };
             request.Headers.Authorization = new("Bearer", tokens[(int)(n % Players)]);
             using var response = await http.SendAsync(request);

@@ -22,21 +22,38 @@ public static class LeaderboardRules
             using var doc = JsonDocument.Parse(extraData);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "extra data must be a JSON object";
-            var names = new List<string>();
+            var members = new Dictionary<string, string>();
             foreach (var m in root.EnumerateObject())
             {
                 if (m.Name is not ("name" or "characterId")) return $"extra data has an unknown member '{m.Name}'";
                 if (m.Value.ValueKind != JsonValueKind.String) return $"extra data member '{m.Name}' must be a string";
-                if (names.Contains(m.Name)) return $"extra data member '{m.Name}' appears twice";
-                names.Add(m.Name);
+                if (Text(m.Value) is not { } text) return $"extra data member '{m.Name}' is not valid UTF-16 text";
+                if (!members.TryAdd(m.Name, text)) return $"extra data member '{m.Name}' appears twice";
             }
-            if (names.Count != 2) return "extra data must hold 'name' and 'characterId'";
+            if (members.Count != 2) return "extra data must hold 'name' and 'characterId'";
+            return PlayerNames.Refusal(members["name"]) ?? PlayerNames.CharacterRefusal(members["characterId"]);
         }
         catch (JsonException)
         {
             return "extra data is not valid JSON";
         }
-        return null;
+        catch (InvalidOperationException)
+        {
+            return "extra data has a member name that is not valid UTF-16 text"; // a lone surrogate escape
+        }
+    }
+
+    /// <summary>The string, or null when its escapes are not valid UTF-16 (a lone surrogate).</summary>
+    private static string? Text(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     public static string? CheckPage(string leaderboardId, int first, int last)

@@ -15,15 +15,34 @@ public sealed record LeaderboardEntry(string PlayerId, long Score, string ExtraD
 /// </summary>
 public sealed class LeaderboardStore : IDisposable
 {
+    /// <summary>How long a write waits for the database before it gives up with <see cref="LeaderboardBusyException"/>.</summary>
+    public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(2);
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private readonly SqliteConnection connection;
+    private readonly string readConnectionString;
     private readonly object gate = new();
 
     public LeaderboardStore(string databasePath)
     {
         Path = databasePath;
+        if (Directory.Exists(databasePath)) throw new IOException($"leaderboard database path {databasePath} is a directory");
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(databasePath));
         if (dir is not null) Directory.CreateDirectory(dir);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Pooling = false }.ToString());
+        if (!File.Exists(databasePath) && !OperatingSystem.IsWindows())
+            using (new FileStream(databasePath, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly })) { }
+        KeepToOwner(databasePath);
+        var waitSeconds = (int)WriteWait.TotalSeconds;
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath, Pooling = false, DefaultTimeout = waitSeconds,
+        }.ToString());
+        // Readers take their own pooled connections, so in WAL mode they never queue behind a write.
+        readConnectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath, Mode = SqliteOpenMode.ReadWrite, Pooling = true, DefaultTimeout = waitSeconds,
+        }.ToString();
         connection.Open();
         try
         {
@@ -36,10 +55,12 @@ public sealed class LeaderboardStore : IDisposable
                   board TEXT NOT NULL, player_id TEXT NOT NULL, score INTEGER NOT NULL, data TEXT NOT NULL,
                   achieved_ms INTEGER NOT NULL, seq INTEGER NOT NULL, PRIMARY KEY (board, player_id));
                 CREATE INDEX IF NOT EXISTS scores_order ON scores (board, score DESC, seq);
+                CREATE INDEX IF NOT EXISTS scores_arrival ON scores (seq);
                 """);
             using var check = connection.CreateCommand();
             check.CommandText = "PRAGMA quick_check;";
             if (check.ExecuteScalar() as string != "ok") throw new InvalidDataException($"leaderboard database {databasePath} is damaged");
+            foreach (var suffix in new[] { "-wal", "-shm" }) KeepToOwner(databasePath + suffix);
         }
         catch
         {
@@ -75,15 +96,15 @@ public sealed class LeaderboardStore : IDisposable
     {
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
         var id = Guid.NewGuid().ToString();
-        lock (gate)
+        Write(() =>
         {
             using var cmd = connection.CreateCommand();
             cmd.CommandText = "INSERT INTO players (id, token_hash, created_ms) VALUES ($id, $hash, $now);";
             cmd.Parameters.AddWithValue("$id", id);
             cmd.Parameters.AddWithValue("$hash", Hash(token));
             cmd.Parameters.AddWithValue("$now", nowMs);
-            cmd.ExecuteNonQuery();
-        }
+            return cmd.ExecuteNonQuery();
+        });
         return new PlayerIdentity(id, token);
     }
 
@@ -91,27 +112,25 @@ public sealed class LeaderboardStore : IDisposable
     public string? PlayerForToken(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
-        lock (gate)
-        {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT id FROM players WHERE token_hash = $hash;";
-            cmd.Parameters.AddWithValue("$hash", Hash(token));
-            return cmd.ExecuteScalar() as string;
-        }
+        using var db = OpenReader();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT id FROM players WHERE token_hash = $hash;";
+        cmd.Parameters.AddWithValue("$hash", Hash(token));
+        return cmd.ExecuteScalar() as string;
     }
 
     /// <summary>Keeps the score when it beats the player's best on that board; true when it became the best.</summary>
     public bool PostScore(string playerId, string board, long score, string extraData, long nowMs)
     {
         if (LeaderboardRules.CheckPost(board, score, extraData) is { } reason) throw new ArgumentException(reason);
-        lock (gate)
+        return Write(() =>
         {
             using var tx = connection.BeginTransaction();
             using var cmd = connection.CreateCommand();
             cmd.Transaction = tx;
             cmd.CommandText = """
                 INSERT INTO scores (board, player_id, score, data, achieved_ms, seq)
-                VALUES ($board, $player, $score, $data, $now, (SELECT COALESCE(MAX(seq), 0) + 1 FROM scores))
+                VALUES ($board, $player, $score, $data, $now, COALESCE((SELECT seq FROM scores ORDER BY seq DESC LIMIT 1), 0) + 1)
                 ON CONFLICT (board, player_id) DO UPDATE SET
                   score = excluded.score, data = excluded.data, achieved_ms = excluded.achieved_ms, seq = excluded.seq
                 WHERE excluded.score > scores.score;
@@ -124,39 +143,35 @@ public sealed class LeaderboardStore : IDisposable
             var changed = cmd.ExecuteNonQuery() > 0;
             tx.Commit();
             return changed;
-        }
+        });
     }
 
     /// <summary>Entries first..last (0-based, both included) in the given order; ties go to the earlier score.</summary>
     public IReadOnlyList<LeaderboardEntry> GetPage(string board, bool highToLow, int first, int last)
     {
         if (LeaderboardRules.CheckPage(board, first, last) is { } reason) throw new ArgumentException(reason);
-        lock (gate)
-        {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = highToLow
-                ? "SELECT player_id, score, data FROM scores WHERE board = $board ORDER BY score DESC, seq ASC LIMIT $count OFFSET $first;"
-                : "SELECT player_id, score, data FROM scores WHERE board = $board ORDER BY score ASC, seq ASC LIMIT $count OFFSET $first;";
-            cmd.Parameters.AddWithValue("$board", board);
-            cmd.Parameters.AddWithValue("$count", last - first + 1);
-            cmd.Parameters.AddWithValue("$first", first);
-            var entries = new List<LeaderboardEntry>();
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read())
-                entries.Add(new LeaderboardEntry(reader.GetString(0), reader.GetInt64(1), reader.GetString(2), first + entries.Count + 1));
-            return entries;
-        }
+        using var db = OpenReader();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = highToLow
+            ? "SELECT player_id, score, data FROM scores WHERE board = $board ORDER BY score DESC, seq ASC LIMIT $count OFFSET $first;"
+            : "SELECT player_id, score, data FROM scores WHERE board = $board ORDER BY score ASC, seq ASC LIMIT $count OFFSET $first;";
+        cmd.Parameters.AddWithValue("$board", board);
+        cmd.Parameters.AddWithValue("$count", last - first + 1);
+        cmd.Parameters.AddWithValue("$first", first);
+        var entries = new List<LeaderboardEntry>();
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+            entries.Add(new LeaderboardEntry(reader.GetString(0), reader.GetInt64(1), reader.GetString(2), first + entries.Count + 1));
+        return entries;
     }
 
     public long Count(string board)
     {
-        lock (gate)
-        {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT COUNT(*) FROM scores WHERE board = $board;";
-            cmd.Parameters.AddWithValue("$board", board);
-            return (long)cmd.ExecuteScalar()!;
-        }
+        using var db = OpenReader();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM scores WHERE board = $board;";
+        cmd.Parameters.AddWithValue("$board", board);
+        return (long)cmd.ExecuteScalar()!;
     }
 
     /// <summary>The page response text: {"data": {"entryType", "serverTime", "leaderboard": [...]}, "status": 200}.</summary>
@@ -190,7 +205,48 @@ public sealed class LeaderboardStore : IDisposable
 
     public void Dispose()
     {
+        using (var pooled = new SqliteConnection(readConnectionString)) SqliteConnection.ClearPool(pooled);
         connection.Dispose();
+    }
+
+    private SqliteConnection OpenReader()
+    {
+        var db = new SqliteConnection(readConnectionString);
+        try
+        {
+            db.Open();
+            return db;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED)
+        {
+            db.Dispose();
+            throw new LeaderboardBusyException(e);
+        }
+    }
+
+    /// <summary>One write at a time; one that cannot start within <see cref="WriteWait"/> is refused as busy.</summary>
+    private T Write<T>(Func<T> write)
+    {
+        if (!Monitor.TryEnter(gate, WriteWait)) throw new LeaderboardBusyException(null);
+        try
+        {
+            return write();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED)
+        {
+            throw new LeaderboardBusyException(e);
+        }
+        finally
+        {
+            Monitor.Exit(gate);
+        }
+    }
+
+    /// <summary>Scores and session-token hashes are the owner's alone (SQLite gives new -wal and -shm files the database's mode).</summary>
+    private static void KeepToOwner(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
+        if (File.GetUnixFileMode(path) != OwnerOnly) File.SetUnixFileMode(path, OwnerOnly);
     }
 
     private void Execute(string sql)
@@ -204,3 +260,7 @@ public sealed class LeaderboardStore : IDisposable
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 }
+
+/// <summary>The database is held by another write for longer than a write may wait.</summary>
+public sealed class LeaderboardBusyException(Exception? inner)
+    : Exception("the leaderboard database is busy", inner);

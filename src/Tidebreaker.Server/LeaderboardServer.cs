@@ -1,6 +1,9 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.WebUtilities;
 using Tidebreaker.Leaderboard;
 
 namespace Tidebreaker.Server;
@@ -10,31 +13,65 @@ namespace Tidebreaker.Server;
 /// POST /v1/auth/anonymous {appId, secret, token?} signs in (the same player again when the token is known);
 /// POST /v1/leaderboards/{id}/scores {score, data} with "Authorization: Bearer token" posts as the token's player;
 /// GET /v1/leaderboards/{id}/page?order=high|low&amp;first=0&amp;last=100 fetches a page.
-/// Failures answer {"status", "reason_code", "status_message"}.
+/// Every refusal and failure answers {"status", "reason_code", "status_message"}; 429 and 503 also say Retry-After.
 /// </summary>
 public static class LeaderboardServer
 {
     public const int MaxBodyBytes = 4096;
 
-    public static WebApplication Build(ServerSettings settings, Func<DateTimeOffset>? clock = null)
+    private const string SignInPolicy = "sign-in";
+
+    /// <summary>The server over the settings' database; <paramref name="report"/> gets start-up notes and logged errors.</summary>
+    public static WebApplication Build(ServerSettings settings, Func<DateTimeOffset>? clock = null, Action<string>? report = null)
     {
         var now = clock ?? (() => DateTimeOffset.UtcNow);
+        var log = report ?? Console.Error.WriteLine;
+        if (PlayerNames.Words is null) throw new FileNotFoundException($"the word list {PlayerNames.WordListPath} is missing");
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(settings.Url);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxBodyBytes);
-        var app = builder.Build();
-        var store = new LeaderboardStore(settings.DatabasePath);
-        app.Lifetime.ApplicationStopped.Register(store.Dispose);
-        var limiter = new PostRateLimiter(settings.PostsPerMinute, now);
-
-        app.MapPost("/v1/auth/anonymous", async (HttpRequest request) =>
+        builder.Services.AddRateLimiter(limits =>
         {
-            var body = await ReadJson(request);
+            limits.AddPolicy(SignInPolicy, context => ServerLimits.SlidingMinute(ClientAddress(context), settings.SignInsPerMinute));
+            limits.OnRejected = (rejected, _) => new ValueTask(
+                TooMany(rejected.Lease, 40030, "too many sign-ins from this address; wait a little").ExecuteAsync(rejected.HttpContext));
+        });
+        var store = LeaderboardStore.OpenOrRecover(settings.DatabasePath, log, () => now().ToUnixTimeSeconds());
+        builder.Services.AddSingleton(_ => store);
+        builder.Services.AddSingleton(_ => new ServerLimits(settings));
+        var app = builder.Build();
+        var limits = app.Services.GetRequiredService<ServerLimits>();
+        _ = app.Services.GetRequiredService<LeaderboardStore>(); // from here the container closes it
+
+        // Outermost, so nothing leaves without the JSON failure body.
+        app.Use(async (context, next) =>
+        {
+            try { await next(); }
+            catch (Exception e) when (!context.Response.HasStarted)
+            {
+                context.Response.Clear();
+                await Failure(e, context, log).ExecuteAsync(context);
+            }
+        });
+        app.UseStatusCodePages(context =>
+            Fail(context.HttpContext.Response.StatusCode, context.HttpContext.Response.StatusCode * 100,
+                ReasonPhrases.GetReasonPhrase(context.HttpContext.Response.StatusCode)).ExecuteAsync(context.HttpContext));
+        app.UseRateLimiter();
+
+        app.MapPost("/v1/auth/anonymous", async (HttpContext context) =>
+        {
+            var body = await ReadJson(context.Request);
             if (body is null) return Fail(400, 40003, "the body must be a JSON object");
             var root = body.RootElement;
+            var address = ClientAddress(context);
+            using (var spent = limits.FailedSecrets.AttemptAcquire(address, 0))
+                if (!spent.IsAcquired) return TooMany(spent, 40031, "too many wrong secrets from this address; wait a little");
             if (!SameText(Text(root, "appId"), settings.AppId) || !SameText(Text(root, "secret"), settings.Secret))
+            {
+                limits.FailedSecrets.AttemptAcquire(address).Dispose();
                 return Fail(401, 40300, "wrong application id or secret");
+            }
             var token = Text(root, "token");
             var player = store.PlayerForToken(token);
             if (player is null)
@@ -43,7 +80,7 @@ public static class LeaderboardServer
                 (player, token) = (identity.PlayerId, identity.Token);
             }
             return Results.Json(new { data = new { profileId = player, sessionToken = token }, status = 200 });
-        });
+        }).RequireRateLimiting(SignInPolicy);
 
         app.MapPost("/v1/leaderboards/{id}/scores", async (string id, HttpRequest request) =>
         {
@@ -56,33 +93,49 @@ public static class LeaderboardServer
                 return Fail(400, 40004, "score must be a whole number");
             var extra = root.TryGetProperty("data", out var data) ? data.GetRawText() : null;
             if (LeaderboardRules.CheckPost(id, score, extra) is { } reason) return Fail(400, 40005, reason);
-            if (!limiter.TryTake(player)) return Fail(429, 40029, "too many scores posted; wait a minute");
+            using (var lease = limits.Posts.AttemptAcquire(player))
+                if (!lease.IsAcquired) return TooMany(lease, 40029, "too many scores posted; wait a little");
             store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds());
             return Results.Json(new { data = new { }, status = 200 });
         });
 
-        app.MapGet("/v1/leaderboards/{id}/page", (string id, string? order, int? first, int? last) =>
+        app.MapGet("/v1/leaderboards/{id}/page", (string id, string? order, string? first, string? last) =>
         {
-            var from = first ?? 0;
-            var to = last ?? 100;
-            var highToLow = order is null or "high";
             if (order is not (null or "high" or "low")) return Fail(400, 40006, "order is high or low");
+            if (!TryIndex(first, 0, out var from) || !TryIndex(last, 100, out var to))
+                return Fail(400, 40008, "first and last are whole numbers");
             if (LeaderboardRules.CheckPage(id, from, to) is { } reason) return Fail(400, 40007, reason);
-            var page = store.GetPage(id, highToLow, from, to);
+            var page = store.GetPage(id, order is null or "high", from, to);
             return Results.Text(LeaderboardStore.PageJson(page, now().ToUnixTimeMilliseconds()), "application/json");
-        });
-
-        // Anything unexpected is the client's fault here (bad query types, bodies over the limit).
-        app.Use(async (context, next) =>
-        {
-            try { await next(); }
-            catch (BadHttpRequestException e)
-            {
-                await Fail(e.StatusCode, 40000, e.Message).ExecuteAsync(context);
-            }
         });
         return app;
     }
+
+    private static IResult Failure(Exception e, HttpContext context, Action<string> log)
+    {
+        switch (e)
+        {
+            case BadHttpRequestException bad:
+                return Fail(bad.StatusCode, 40000, bad.Message);
+            case LeaderboardBusyException:
+                context.Response.Headers.RetryAfter = "1";
+                return Fail(503, 50300, "the leaderboard is busy; try again in a second");
+            default:
+                log($"error: {context.Request.Method} {context.Request.Path} failed: {e}");
+                return Fail(500, 50000, "the server failed to answer; the error is logged");
+        }
+    }
+
+    private static IResult TooMany(RateLimitLease lease, int reason, string message) =>
+        new RetryAfterResult(ServerLimits.RetryAfterSeconds(lease), Fail(429, reason, message));
+
+    private static bool TryIndex(string? text, int absent, out int value)
+    {
+        value = absent;
+        return text is null || int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static string ClientAddress(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "";
 
     private static IResult Fail(int status, int reason, string message) =>
         Results.Json(new { status, reason_code = reason, status_message = message }, statusCode: status);
@@ -112,4 +165,14 @@ public static class LeaderboardServer
 
     private static bool SameText(string? given, string expected) =>
         given is not null && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(expected));
+
+    /// <summary>A refusal that also says, in whole seconds, when to come back.</summary>
+    private sealed class RetryAfterResult(int seconds, IResult inner) : IResult
+    {
+        public Task ExecuteAsync(HttpContext context)
+        {
+            context.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+            return inner.ExecuteAsync(context);
+        }
+    }
 }

@@ -3,11 +3,19 @@ using System.Globalization;
 namespace Tidebreaker.Server;
 
 /// <summary>
-/// The server's settings, from the command line (--db, --port, --bind, --app-id, --secret, --posts-per-minute)
-/// or the environment (TIDEBREAKER_DB, TIDEBREAKER_PORT, ...). Nothing secret has a built-in value.
+/// The server's settings, from the command line (--db, --port, --bind, --app-id, --secret-file, --posts-per-minute,
+/// --sign-ins-per-minute, --failed-secrets-per-minute) or the environment (TIDEBREAKER_DB, TIDEBREAKER_PORT, ...).
+/// The secret comes from a file or TIDEBREAKER_SECRET, never the command line, which every user can read.
+/// Nothing secret has a built-in value.
 /// </summary>
-public sealed record ServerSettings(string DatabasePath, string Bind, int Port, string AppId, string Secret, int PostsPerMinute)
+public sealed record ServerSettings(
+    string DatabasePath, string Bind, int Port, string AppId, string Secret, int PostsPerMinute,
+    int SignInsPerMinute = 20, int FailedSecretsPerMinute = 5)
 {
+    public const string Usage =
+        "usage: Tidebreaker.Server --secret-file PATH (or TIDEBREAKER_SECRET) [--db PATH] [--bind 127.0.0.1] [--port 5080] [--app-id tidebreaker] " +
+        "[--posts-per-minute 30] [--sign-ins-per-minute 20] [--failed-secrets-per-minute 5]";
+
     public string Url => $"http://{(Bind.Contains(':') ? $"[{Bind}]" : Bind)}:{Port}";
 
     public static ServerSettings From(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -16,6 +24,8 @@ public sealed record ServerSettings(string DatabasePath, string Bind, int Port, 
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (arg == "--secret")
+                throw new ArgumentException("--secret would show the secret to every user in the process list: use --secret-file PATH or TIDEBREAKER_SECRET");
             if (!arg.StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Count)
                 throw new ArgumentException($"unknown or incomplete option '{arg}'");
             given[arg[2..]] = args[++i];
@@ -27,13 +37,29 @@ public sealed record ServerSettings(string DatabasePath, string Bind, int Port, 
         var bind = Get("bind", "TIDEBREAKER_BIND") ?? "127.0.0.1";
         var port = ParseInt(Get("port", "TIDEBREAKER_PORT") ?? "5080", "port", 0, 65535);
         var appId = Get("app-id", "TIDEBREAKER_APP_ID") ?? "tidebreaker";
-        var secret = Get("secret", "TIDEBREAKER_SECRET");
-        var rate = ParseInt(Get("posts-per-minute", "TIDEBREAKER_POSTS_PER_MINUTE") ?? "30", "posts-per-minute", 1, 100000);
+        var secretFile = Get("secret-file", "TIDEBREAKER_SECRET_FILE");
+        var secret = secretFile is null ? environment("TIDEBREAKER_SECRET") : ReadSecret(secretFile);
+        var posts = ParseInt(Get("posts-per-minute", "TIDEBREAKER_POSTS_PER_MINUTE") ?? "30", "posts-per-minute", 1, 100000);
+        var signIns = ParseInt(Get("sign-ins-per-minute", "TIDEBREAKER_SIGN_INS_PER_MINUTE") ?? "20", "sign-ins-per-minute", 1, 100000);
+        var failures = ParseInt(Get("failed-secrets-per-minute", "TIDEBREAKER_FAILED_SECRETS_PER_MINUTE") ?? "5", "failed-secrets-per-minute", 1, 100000);
         if (given.Count > 0) throw new ArgumentException($"unknown option '--{given.Keys.First()}'");
         if (string.IsNullOrEmpty(secret))
-            throw new ArgumentException("the application secret is not set: pass --secret or set TIDEBREAKER_SECRET");
+            throw new ArgumentException("the application secret is not set: pass --secret-file PATH or set TIDEBREAKER_SECRET");
         if (!System.Net.IPAddress.TryParse(bind, out _)) throw new ArgumentException($"--bind takes an IP address, not '{bind}'");
-        return new ServerSettings(Path.GetFullPath(db), bind, port, appId, secret, rate);
+        return new ServerSettings(Path.GetFullPath(db), bind, port, appId, secret, posts, signIns, failures);
+    }
+
+    /// <summary>The file's first line; the line break an editor leaves at the end is not part of the secret.</summary>
+    private static string ReadSecret(string path)
+    {
+        try
+        {
+            return File.ReadLines(path).FirstOrDefault()?.Trim() ?? "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"the secret file {path} could not be read: {e.Message}");
+        }
     }
 
     private static int ParseInt(string text, string name, int min, int max) =>

@@ -21,7 +21,7 @@ public sealed class HttpBackendTests
         var backend = new HttpBackend(server.Address, settingsPath);
         Assert.True(Wait(d => backend.Authenticate(settings, d)).Ok);
         Assert.NotEmpty(BackendSettings.Load(settingsPath).Token);
-        Assert.True(Wait(d => backend.PostScore("tide_breaker", 77, """{"name": "ANN", "characterId": "c"}""", d)).Ok);
+        Assert.True(Wait(d => backend.PostScore("tide_breaker", 77, """{"name": "ANN", "characterId": ""}""", d)).Ok);
         var page = Wait(d => backend.GetPage("tide_breaker", true, 0, 100, d));
         Assert.True(page.Ok);
         Assert.Contains("\"score\":77", page.Json);
@@ -36,7 +36,7 @@ public sealed class HttpBackendTests
         Assert.False(reply.Ok);
         Assert.Equal(401, reply.Status);
         Assert.Equal("wrong application id or secret", reply.Message);
-        Assert.Equal(403, Wait(d => backend.PostScore("tide_breaker", 1, """{"name": "A", "characterId": "c"}""", d)).Status);
+        Assert.Equal(403, Wait(d => backend.PostScore("tide_breaker", 1, """{"name": "A", "characterId": ""}""", d)).Status);
     }
 
     [Fact]

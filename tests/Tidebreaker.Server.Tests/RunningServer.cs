@@ -12,11 +12,11 @@ public sealed class RunningServer : IAsyncDisposable
 
     private WebApplication app;
 
-    private RunningServer(string dir, WebApplication app, ServerSettings settings)
+    private RunningServer(string dir, ServerSettings settings)
     {
         Dir = dir;
-        this.app = app;
         Settings = settings;
+        app = Build();
         Client = new HttpClient { BaseAddress = new Uri(settings.Url + "/") };
     }
 
@@ -24,15 +24,19 @@ public sealed class RunningServer : IAsyncDisposable
     public ServerSettings Settings { get; private set; }
     public HttpClient Client { get; }
     public Uri Address => Client.BaseAddress!;
+    public WebApplication App => app;
 
-    public static async Task<RunningServer> Start(int postsPerMinute = 30)
+    /// <summary>What the server reported: start-up notes and logged errors.</summary>
+    public List<string> Log { get; } = [];
+
+    public static async Task<RunningServer> Start(int postsPerMinute = 30, int signInsPerMinute = 20, int failedSecretsPerMinute = 5)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var settings = new ServerSettings(Path.Combine(dir, "lb.db"), "127.0.0.1", FreePort(), "tidebreaker", Secret, postsPerMinute);
-        var app = LeaderboardServer.Build(settings);
-        await app.StartAsync();
-        return new RunningServer(dir, app, settings);
+        var dir = NewFolder();
+        var settings = new ServerSettings(Path.Combine(dir, "lb.db"), "127.0.0.1", FreePort(), "tidebreaker", Secret, postsPerMinute,
+            signInsPerMinute, failedSecretsPerMinute);
+        var server = new RunningServer(dir, settings);
+        await server.app.StartAsync();
+        return server;
     }
 
     public async Task Restart()
@@ -40,9 +44,11 @@ public sealed class RunningServer : IAsyncDisposable
         await app.StopAsync();
         await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        app = LeaderboardServer.Build(Settings);
+        app = Build();
         await app.StartAsync();
     }
+
+    private WebApplication Build() => LeaderboardServer.Build(Settings, report: line => { lock (Log) Log.Add(line); });
 
     public async ValueTask DisposeAsync()
     {
@@ -53,7 +59,14 @@ public sealed class RunningServer : IAsyncDisposable
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 
-    private static int FreePort()
+    public static string NewFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

@@ -42,8 +42,8 @@ public sealed class ServerTests
         var ann = await SignIn(server);
         var bob = await SignIn(server);
         Assert.NotEqual(ann.Player, bob.Player);
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, ann.Token, """{"score": 12, "data": {"name": "ANN", "characterId": "c1"}}""")).StatusCode);
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, bob.Token, """{"score": 30, "data": {"name": "BOB", "characterId": "c2"}}""")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await Post(server, ann.Token, """{"score": 12, "data": {"name": "ANN", "characterId": "0295d1ee-984c-4635-b1c2-51eb89c12fd1"}}""")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await Post(server, bob.Token, """{"score": 30, "data": {"name": "BOB", "characterId": ""}}""")).StatusCode);
         Assert.Equal([(bob.Player, 30L, "BOB"), (ann.Player, 12L, "ANN")], await Page(server));
         await server.Restart();
         Assert.Equal([(bob.Player, 30L, "BOB"), (ann.Player, 12L, "ANN")], await Page(server));
@@ -70,14 +70,14 @@ public sealed class ServerTests
 
     public static TheoryData<string?, string, HttpStatusCode> BadPosts => new()
     {
-        { null, """{"score": 5, "data": {"name": "A", "characterId": "c"}}""", HttpStatusCode.Unauthorized },
-        { "forged-token", """{"score": 5, "data": {"name": "A", "characterId": "c"}}""", HttpStatusCode.Unauthorized },
-        { "", """{"score": 5, "data": {"name": "A", "characterId": "c", "x": "y"}}""", HttpStatusCode.BadRequest },
+        { null, """{"score": 5, "data": {"name": "A", "characterId": ""}}""", HttpStatusCode.Unauthorized },
+        { "forged-token", """{"score": 5, "data": {"name": "A", "characterId": ""}}""", HttpStatusCode.Unauthorized },
+        { "", """{"score": 5, "data": {"name": "A", "characterId": "", "x": "y"}}""", HttpStatusCode.BadRequest },
         { "", """{"score": 5, "data": {"name": "A"}}""", HttpStatusCode.BadRequest },
         { "", """{"score": 5, "data": "text"}""", HttpStatusCode.BadRequest },
-        { "", """{"score": 5, "data": {"name": "NAME", "characterId": "c"}}""".Replace("NAME", new string('A', 600)), HttpStatusCode.BadRequest },
-        { "", """{"score": -3, "data": {"name": "A", "characterId": "c"}}""", HttpStatusCode.BadRequest },
-        { "", """{"score": "lots", "data": {"name": "A", "characterId": "c"}}""", HttpStatusCode.BadRequest },
+        { "", """{"score": 5, "data": {"name": "NAME", "characterId": ""}}""".Replace("NAME", new string('A', 600)), HttpStatusCode.BadRequest },
+        { "", """{"score": -3, "data": {"name": "A", "characterId": ""}}""", HttpStatusCode.BadRequest },
+        { "", """{"score": "lots", "data": {"name": "A", "characterId": ""}}""", HttpStatusCode.BadRequest },
         { "", """{"score": 5, "data": {"name": "A", """, HttpStatusCode.BadRequest },
         { "", new string(' ', 5000) + "{}", HttpStatusCode.RequestEntityTooLarge },
     };
@@ -96,38 +96,59 @@ public sealed class ServerTests
     }
 
     [Theory]
-    [InlineData("order=sideways")]
-    [InlineData("first=-1")]
-    [InlineData("first=5&last=2")]
-    [InlineData("first=0&last=500")]
-    [InlineData("first=abc")]
-    public async Task Bad_page_requests_get_a_400(string query)
+    [InlineData("order=sideways", "order")]
+    [InlineData("first=-1", "first index")]
+    [InlineData("first=5&last=2", "last index")]
+    [InlineData("first=0&last=500", "at most")]
+    [InlineData("first=abc", "whole numbers")]
+    [InlineData("last=1.5", "whole numbers")]
+    [InlineData("first=99999999999", "whole numbers")]
+    public async Task Bad_page_requests_get_a_400_with_the_reason(string query, string reason)
     {
         await using var server = await RunningServer.Start();
         var response = await server.Client.GetAsync($"v1/leaderboards/tide_breaker/page?{query}");
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains(reason, await Refusal.Read(response, 400));
     }
 
     [Fact]
-    public async Task Posting_too_often_answers_429()
+    public async Task Posting_too_often_answers_429_with_the_wait_until_the_window_frees_a_post()
     {
         await using var server = await RunningServer.Start(postsPerMinute: 2);
         var p = await SignIn(server);
-        const string body = """{"score": 5, "data": {"name": "A", "characterId": "c"}}""";
+        const string body = """{"score": 5, "data": {"name": "A", "characterId": ""}}""";
         Assert.Equal(HttpStatusCode.OK, (await Post(server, p.Token, body)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await Post(server, p.Token, body)).StatusCode);
-        Assert.Equal((HttpStatusCode)429, (await Post(server, p.Token, body)).StatusCode);
+        var refused = await Post(server, p.Token, body);
+        await Refusal.Read(refused, 429);
+        Assert.InRange(Refusal.RetryAfter(refused), 55, 60);
     }
 
     [Theory]
     [InlineData(new string[0], "secret is not set")]
-    [InlineData(new[] { "--secret", "s", "--port", "99999" }, "--port")]
-    [InlineData(new[] { "--secret", "s", "--bind", "example.com" }, "--bind")]
-    [InlineData(new[] { "--secret", "s", "--colour", "red" }, "unknown option")]
+    [InlineData(new[] { "--secret", "s" }, "process list")]
+    [InlineData(new[] { "--secret-file", "/no/such/secret" }, "could not be read")]
+    [InlineData(new[] { "--port", "99999" }, "--port")]
+    [InlineData(new[] { "--bind", "example.com" }, "--bind")]
+    [InlineData(new[] { "--colour", "red" }, "unknown option")]
     public void Bad_settings_are_refused(string[] args, string expected)
     {
-        var e = Assert.Throws<ArgumentException>(() => ServerSettings.From(args, _ => null));
+        var e = Assert.Throws<ArgumentException>(() => ServerSettings.From(args, v => v == "TIDEBREAKER_SECRET" && args.Length > 0 ? "s" : null));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void The_secret_comes_from_the_first_line_of_its_file()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"{Guid.NewGuid():N}.secret");
+        File.WriteAllText(file, "from-a-file\n");
+        try
+        {
+            Assert.Equal("from-a-file", ServerSettings.From(["--secret-file", file], v => v == "TIDEBREAKER_SECRET" ? "env-secret" : null).Secret);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

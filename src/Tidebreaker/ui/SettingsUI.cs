@@ -4,6 +4,7 @@ using Tidebreaker.Engine;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.UI;
+using Tidebreaker.Leaderboard;
 using Tovel.ScriptableObjects.Events;
 using ScoresState = Tovel.GameState.ScoresState;
 using WheelState = Tovel.GameState.WheelState;
@@ -55,7 +56,8 @@ public sealed class SettingsUI : Component
 
     protected override void OnCreate()
     {
-        ProfanityFilter = ProfanityFilter.LoadFromResources("badwords_en");
+        ProfanityFilter = PlayerNames.Words;
+        if (ProfanityFilter is null) Log.Warning("Profanity word list not found at " + PlayerNames.WordListPath);
         Root = GetComponent<UIDocument>()?.RootVisualElement ?? throw new InvalidOperationException("[SettingsUI] needs a UI document on its object.");
         ScreenRules.OnPressAnywhere(Root, OnPressAnywhere);
         Container = ScreenRules.Find(Root, _containerId);
@@ -156,13 +158,9 @@ public sealed class SettingsUI : Component
     /// <summary>The game's volume curve: 20 ln(v); 0 gives minus infinity.</summary>
     private static float Decibels(float volume) => 20f * MathF.Log(volume);
 
-    /// <summary>Letters only, upper-cased.</summary>
-    private static string SanitizeName(string? input) =>
-        string.IsNullOrEmpty(input) ? "" : new string(input.Where(char.IsLetter).Select(char.ToUpperInvariant).ToArray());
-
     private void OnNameChanged(ChangeEvent<string> evt)
     {
-        var clean = SanitizeName(evt.NewValue);
+        var clean = PlayerNames.Clean(evt.NewValue);
         if (clean == Name!.Value) return;
         Name.SetValueWithoutNotify(clean);
         Name.Schedule(MoveCursorToEnd);
@@ -181,7 +179,7 @@ public sealed class SettingsUI : Component
         var field = Name!;
         while (MobileKeyboard is { Active: true } keyboard)
         {
-            var clean = SanitizeName(keyboard.Text);
+            var clean = PlayerNames.Clean(keyboard.Text);
             if (clean != field.Value) field.SetValueWithoutNotify(clean);
             MoveCursorToEnd();
             if (keyboard.Status is KeyboardStatus.Done or KeyboardStatus.Canceled or KeyboardStatus.LostFocus)
@@ -198,7 +196,7 @@ public sealed class SettingsUI : Component
         }
         if (MobileKeyboard is { } closed)
         {
-            field.Value = SanitizeName(closed.Text);
+            field.Value = PlayerNames.Clean(closed.Text);
             MoveCursorToEnd();
         }
     }

@@ -80,7 +80,7 @@ public sealed class BackendClientTests : IDisposable
     {
         client.Initialize();
         client.AuthenticateAnonymous(Ok, Fail);
-        client.LeaderboardService.PostScoreToLeaderboard("tide_breaker", 42, """{"name": "ANN", "characterId": "c"}""", Ok, Fail);
+        client.LeaderboardService.PostScoreToLeaderboard("tide_breaker", 42, """{"name": "ANN", "characterId": ""}""", Ok, Fail);
         client.LeaderboardService.GetGlobalLeaderboardPage("tide_breaker", LeaderboardSortOrder.HighToLow, 0, 100, Ok, Fail);
         host.Step();
         Assert.Equal(3, events.Count);
@@ -93,7 +93,7 @@ public sealed class BackendClientTests : IDisposable
     {
         client.LeaderboardService.GetGlobalLeaderboardPage("tide_breaker", LeaderboardSortOrder.HighToLow, 0, 100, Ok, Fail);
         client.Initialize();
-        client.LeaderboardService.PostScoreToLeaderboard("tide_breaker", 1, """{"name": "A", "characterId": "c"}""", Ok, Fail);
+        client.LeaderboardService.PostScoreToLeaderboard("tide_breaker", 1, """{"name": "A", "characterId": ""}""", Ok, Fail);
         host.Step();
         Assert.Equal(["fail 900 client not initialised", "fail 403 not signed in"], events);
     }

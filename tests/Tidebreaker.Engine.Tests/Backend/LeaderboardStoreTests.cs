@@ -20,7 +20,9 @@ public sealed class LeaderboardStoreTests : IDisposable
         Directory.Delete(dir, recursive: true);
     }
 
-    private static string Extra(string name) => $$"""{"name": "{{name}}", "characterId": "c-1"}""";
+    private const string Pirate = "0295d1ee-984c-4635-b1c2-51eb89c12fd1";
+
+    private static string Extra(string name) => $$"""{"name": "{{name}}", "characterId": "{{Pirate}}"}""";
 
     [Fact]
     public void One_best_score_per_player_highest_first_ties_to_the_earlier_score()
@@ -32,7 +34,7 @@ public sealed class LeaderboardStoreTests : IDisposable
         store.PostScore(b, "tide_breaker", 30, Extra("B"), 2);
         store.PostScore(c, "tide_breaker", 30, Extra("C"), 3);
         Assert.False(store.PostScore(a, "tide_breaker", 5, Extra("A"), 4)); // lower: kept 10
-        Assert.True(store.PostScore(a, "tide_breaker", 40, Extra("A2"), 5));
+        Assert.True(store.PostScore(a, "tide_breaker", 40, Extra("ANN"), 5));
         var page = store.GetPage("tide_breaker", highToLow: true, 0, 100);
         Assert.Equal([(a, 40L, 1), (b, 30L, 2), (c, 30L, 3)], page.Select(e => (e.PlayerId, e.Score, e.Rank)));
         Assert.Equal(3, store.Count("tide_breaker"));
@@ -56,6 +58,12 @@ public sealed class LeaderboardStoreTests : IDisposable
     [InlineData(1, """{"name": 5, "characterId": "c"}""")]
     [InlineData(1, """{"name": "A", "characterId": "c", "admin": "yes"}""")]
     [InlineData(1, """{"name": "A", "characterId": """)]
+    [InlineData(1, """{"name": "\ud800", "characterId": ""}""")]
+    [InlineData(1, """{"name": "ann", "characterId": ""}""")]
+    [InlineData(1, """{"name": "", "characterId": ""}""")]
+    [InlineData(1, """{"name": "A\u202eB", "characterId": ""}""")]
+    [InlineData(1, """{"name": "ARSE", "characterId": ""}""")]
+    [InlineData(1, """{"name": "A", "characterId": "c-1"}""")]
     public void Bad_posts_are_refused_and_store_nothing(long score, string extra)
     {
         var p = store.CreateAnonymousPlayer(0).PlayerId;
@@ -88,7 +96,7 @@ public sealed class LeaderboardStoreTests : IDisposable
     public void Page_text_has_the_shape_the_game_reads()
     {
         var p = store.CreateAnonymousPlayer(0).PlayerId;
-        store.PostScore(p, "b", 7, """{"name": "A\"B", "characterId": "c-1"}""", 0);
+        store.PostScore(p, "b", 7, """{"name": "A\u0042", "characterId": ""}""", 0);
         using var doc = JsonDocument.Parse(LeaderboardStore.PageJson(store.GetPage("b", true, 0, 100), 1234));
         var data = doc.RootElement.GetProperty("data");
         Assert.Equal("PLAYER", data.GetProperty("entryType").GetString());
@@ -96,7 +104,7 @@ public sealed class LeaderboardStoreTests : IDisposable
         var entry = data.GetProperty("leaderboard")[0];
         Assert.Equal(p, entry.GetProperty("playerId").GetString());
         Assert.Equal(7, entry.GetProperty("score").GetInt32());
-        Assert.Equal("A\"B", entry.GetProperty("data").GetProperty("name").GetString());
+        Assert.Equal("AB", entry.GetProperty("data").GetProperty("name").GetString());
         Assert.Equal(1, entry.GetProperty("rank").GetInt32());
     }
 

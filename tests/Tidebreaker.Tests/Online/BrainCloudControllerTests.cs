@@ -15,6 +15,7 @@ public sealed class PageCatcher : Tidebreaker.Engine.Component
 
 public sealed class BrainCloudControllerTests : IDisposable
 {
+    private const string Pirate = "0295d1ee-984c-4635-b1c2-51eb89c12fd1";
     private readonly TempContent content = new();
 
     public BrainCloudControllerTests()
@@ -96,14 +97,14 @@ public sealed class BrainCloudControllerTests : IDisposable
         var scene = host.Load("S");
         var controller = scene.FindRoot("Backend")!.GetComponent<BrainCloudController>()!;
         var catcher = scene.FindRoot("Screen")!.GetComponent<PageCatcher>()!;
-        BrainCloudController.SubmitScoreToLeaderboard(0, "ZED", "c-9");
+        BrainCloudController.SubmitScoreToLeaderboard(0, "ZED", Pirate);
         controller.GetLeaderboardScores();
         controller.GetLeaderboardScores();
         Assert.Empty(catcher.Pages);
         host.Step();
         Assert.Equal(2, catcher.Pages.Count);
         var entry = Assert.Single(catcher.Pages[0].data!.leaderboard!);
-        Assert.Equal((0, "ZED", "c-9"), (entry.score, entry.data!.name, entry.data.characterId));
+        Assert.Equal((0, "ZED", Pirate), (entry.score, entry.data!.name, entry.data.characterId));
         Assert.Contains("anonymous authentication complete", log.Lines.Select(l => l.Message));
         Assert.Contains("successful score submission", log.Lines.Select(l => l.Message));
     }

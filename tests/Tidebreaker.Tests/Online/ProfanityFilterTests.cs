@@ -1,4 +1,5 @@
 using Profanity;
+using Tidebreaker.Leaderboard;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Online;
@@ -55,13 +56,9 @@ public sealed class ProfanityFilterTests
     }
 
     [Fact]
-    public void The_built_in_list_loads_and_a_missing_one_warns_and_accepts_everything()
+    public void The_games_word_list_is_the_one_in_its_content()
     {
-        using var log = new LogCapture();
-        _ = new Tidebreaker.Engine.Hosting.HeadlessHost(GameContent.Root, [typeof(Tovel.GameAssembly).Assembly]);
-        Assert.True(ProfanityFilter.LoadFromResources("badwords_en").ContainsProfanity("Sh1t"));
-        var none = ProfanityFilter.LoadFromResources("no_such_list");
-        Assert.False(none.ContainsProfanity("shit"));
-        Assert.Contains("Profanity word list not found at Resources/no_such_list.txt", log.Warnings);
+        Assert.Equal(Path.Combine(GameContent.Root, "resources", "badwords_en.txt"), PlayerNames.WordListPath);
+        Assert.True(PlayerNames.Words!.ContainsProfanity("Sh1t"));
     }
 }

@@ -120,6 +120,7 @@ public sealed class GameSceneWiringTests : IDisposable
     [Fact]
     public void The_run_score_arrow_started_while_the_leaderboard_was_hidden_pulses_once_shown()
     {
+        game.Asset<Tovel.GameState.ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("ANN"); // the board takes named players only
         game.Host.Step(90); // the arrows start pulsing a second after the first frame, on a hidden screen
         EndRunAndSeeTheGlobalTab(12);
         var page = new LeaderboardResponsesDTO { data = new LeaderboardDataDTO { leaderboard = [new LeaderboardDTO { score = 12 }] } };

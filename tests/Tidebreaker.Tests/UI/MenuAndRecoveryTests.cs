@@ -60,6 +60,7 @@ public sealed class MenuAndRecoveryTests
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "leaderboard.db"), "this is not a database at all, just words");
         });
+        game.Asset<Tovel.GameState.ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("ANN"); // the board takes named players only
         game.Screen<GameplayUI>("Gameplay").OnLeftSideClicked();
         for (var i = 0; i < 6000 && game.Screen<GameplayUI>("Gameplay").TimerSeconds > 0; i++) game.Host.Step();
         game.Host.Step(5);

@@ -104,6 +104,7 @@ public sealed class RunScreensTests : IDisposable
     [Fact]
     public void The_end_of_the_run_stores_the_score_once_and_shows_game_over_with_its_heading_and_title()
     {
+        game.Asset<ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("ANN"); // the board takes named players only
         var ended = 0;
         var listener = new ScoreEventListener { GameEvent = game.Asset<ScoreEvent>("data/events/GameEnded.asset.json"), Response = new() };
         listener.Response.Add(_ => ended++);

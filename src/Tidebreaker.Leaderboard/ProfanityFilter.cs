@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Tidebreaker.Engine;
-using Tidebreaker.Engine.Content;
 
 namespace Profanity;
 
@@ -88,17 +86,6 @@ public sealed class ProfanityFilter
         }
         Mask(masked, start, end, maskChar);
         return masked.ToString();
-    }
-
-    public static ProfanityFilter LoadFromResources(string resourcePath)
-    {
-        var text = TextResources.Load(resourcePath);
-        if (text is null)
-        {
-            Log.Warning("Profanity word list not found at Resources/" + resourcePath + ".txt");
-            return new ProfanityFilter();
-        }
-        return new ProfanityFilter(text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
     }
 
     private static void Mask(StringBuilder text, int start, int end, char mask)

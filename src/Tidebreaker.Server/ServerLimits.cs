@@ -1,0 +1,32 @@
+using System.Threading.RateLimiting;
+
+namespace Tidebreaker.Server;
+
+/// <summary>
+/// The server's sliding-minute limits. The framework's partitioned limiter drops a key's limiter once its
+/// window has stayed empty for a while, so the table stays as small as the set of recently active keys.
+/// </summary>
+public sealed class ServerLimits(ServerSettings settings) : IDisposable
+{
+    /// <summary>Posts per player, taken only for posts that pass every check.</summary>
+    public PartitionedRateLimiter<string> Posts { get; } = PerMinute(settings.PostsPerMinute);
+
+    /// <summary>Wrong secrets per client address; once spent, the address cannot sign in until the window frees one.</summary>
+    public PartitionedRateLimiter<string> FailedSecrets { get; } = PerMinute(settings.FailedSecretsPerMinute);
+
+    public static PartitionedRateLimiter<string> PerMinute(int permits) =>
+        PartitionedRateLimiter.Create<string, string>(key => SlidingMinute(key, permits));
+
+    public static RateLimitPartition<string> SlidingMinute(string key, int permits) =>
+        RateLimitPartition.Get(key, _ => new SlidingLogLimiter(permits, TimeSpan.FromMinutes(1), TimeProvider.System));
+
+    /// <summary>Whole seconds a refused client should wait; at least one.</summary>
+    public static int RetryAfterSeconds(RateLimitLease lease) =>
+        lease.TryGetMetadata(MetadataName.RetryAfter, out var wait) ? Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)) : 60;
+
+    public void Dispose()
+    {
+        Posts.Dispose();
+        FailedSecrets.Dispose();
+    }
+}

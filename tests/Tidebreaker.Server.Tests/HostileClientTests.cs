@@ -1,0 +1,203 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Tidebreaker.Leaderboard;
+
+namespace Tidebreaker.Server.Tests;
+
+/// <summary>What a client with the shipped secret and a script can send, against the real server on loopback.</summary>
+public sealed class HostileClientTests
+{
+    private const string Pirate = "0295d1ee-984c-4635-b1c2-51eb89c12fd1";
+
+    private static StringContent Body(string json) => new(json, Encoding.UTF8, "application/json");
+
+    private static Task<HttpResponseMessage> SignIn(RunningServer server, string secret = RunningServer.Secret) =>
+        server.Client.PostAsync("v1/auth/anonymous", Body($$$"""{"appId": "tidebreaker", "secret": "{{{secret}}}"}"""));
+
+    private static async Task<string> Token(RunningServer server)
+    {
+        using var doc = JsonDocument.Parse(await (await SignIn(server)).Content.ReadAsStringAsync());
+        return doc.RootElement.GetProperty("data").GetProperty("sessionToken").GetString()!;
+    }
+
+    private static Task<HttpResponseMessage> Post(RunningServer server, string token, string body)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, "v1/leaderboards/tide_breaker/scores") { Content = Body(body) };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return server.Client.SendAsync(request);
+    }
+
+    private static Task<string> Page(RunningServer server) =>
+        server.Client.GetStringAsync("v1/leaderboards/tide_breaker/page?order=high&first=0&last=100");
+
+    private static string ListedWord() =>
+        File.ReadLines(PlayerNames.WordListPath).First(l => l.Trim().Length > 0).Trim().ToUpperInvariant();
+
+    /// <summary>Names as they stand in the JSON text, escapes included.</summary>
+    public static TheoryData<string> HostileNames => new()
+    {
+        @"\ud800",
+        @"ANN\udc00",
+        @"\ud835\udc00NN",
+        @"ANN\u0007",
+        @"\u001b[31mANN",
+        @"\u202eNNA",
+        @"ANN\u200b",
+        "<b>ANN</b>",
+        "ANN1",
+        "ANN BOB",
+        " ANN",
+        "",
+        "ann",
+        "Ann",
+        "LISTED",
+        "XLISTED".Replace("X", ""),
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileNames))]
+    public async Task Names_the_game_would_not_produce_are_refused_and_never_served(string name)
+    {
+        await using var server = await RunningServer.Start();
+        var token = await Token(server);
+        var body = $$$"""{"score": 5, "data": {"name": "{{{name.Replace("LISTED", ListedWord())}}}", "characterId": "{{{Pirate}}}"}}""";
+        var reason = await Refusal.Read(await Post(server, token, body), 400);
+        Assert.Contains("name", reason);
+        Assert.DoesNotContain("\"score\"", await Page(server));
+    }
+
+    public static TheoryData<string> HostileBodies => new()
+    {
+        $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "c"}}""",
+        $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate.ToUpperInvariant()}}}"}}""",
+        $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{{Pirate}}}}"}}""",
+        $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "../../{{{Pirate}}}"}}""",
+        $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}\u0000"}}""",
+        $$$"""{"score": 5, "data": {"name": "ANN", "name": "BOB", "characterId": "{{{Pirate}}}"}}""",
+        $$$"""{"score": 5, "data": {"name": ["ANN"], "characterId": "{{{Pirate}}}"}}""",
+        $$$"""{"score": 5, "data": null}""",
+        $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}", "\ud800": "x"}}""",
+        $$$"""{"score": 1.5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""",
+        $$$"""{"score": 1e3, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""",
+        $$$"""{"score": 99999999999999999999, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""",
+        $$$"""["score", 5]""",
+        "not json at all",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileBodies))]
+    public async Task Bodies_outside_the_games_own_are_refused_with_a_reason(string body)
+    {
+        await using var server = await RunningServer.Start();
+        await Refusal.Read(await Post(server, await Token(server), body), 400);
+        Assert.DoesNotContain("\"score\"", await Page(server));
+    }
+
+    [Theory]
+    [InlineData("ANN", Pirate)]
+    [InlineData("ÉLODIE", "")]
+    [InlineData("ZOË", Pirate)]
+    public async Task Names_and_characters_the_game_produces_are_stored(string name, string character)
+    {
+        await using var server = await RunningServer.Start();
+        var response = await Post(server, await Token(server), $$$"""{"score": 5, "data": {"name": "{{{name}}}", "characterId": "{{{character}}}"}}""");
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        using var page = JsonDocument.Parse(await Page(server));
+        Assert.Equal(name, page.RootElement.GetProperty("data").GetProperty("leaderboard")[0].GetProperty("data").GetProperty("name").GetString());
+    }
+
+    public static TheoryData<string, string, string?, int> Refusals => new()
+    {
+        { "GET", "v1/no/such/path", null, 404 },
+        { "GET", "v1/leaderboards/tide_breaker/scores", null, 405 },
+        { "POST", "v1/auth/anonymous", """{"appId": "tidebreaker", "secret": "guess"}""", 401 },
+        { "POST", "v1/auth/anonymous", "[]", 400 },
+        { "POST", "v1/leaderboards/tide_breaker/scores", """{"score": 5}""", 401 },
+        { "POST", "v1/auth/anonymous", new string(' ', 5000) + "{}", 413 },
+        { "GET", "v1/leaderboards/tide_breaker/page?first=abc", null, 400 },
+        { "GET", "v1/leaderboards/tide_breaker/page?last=1.5", null, 400 },
+        { "GET", "v1/leaderboards/tide_breaker/page?first=1&first=2", null, 400 },
+        { "GET", "v1/leaderboards/no%20such%20board/page", null, 400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task Every_refusal_answers_a_json_reason(string method, string path, string? body, int status)
+    {
+        await using var server = await RunningServer.Start();
+        using var request = new HttpRequestMessage(new HttpMethod(method), path);
+        if (body is not null) request.Content = Body(body);
+        await Refusal.Read(await server.Client.SendAsync(request), status);
+    }
+
+    [Fact]
+    public async Task An_unexpected_failure_is_logged_and_answers_a_json_500()
+    {
+        await using var server = await RunningServer.Start();
+        server.App.Services.GetRequiredService<LeaderboardStore>().Dispose(); // the next write meets a closed database
+        var message = await Refusal.Read(await SignIn(server), 500);
+        Assert.DoesNotContain("Exception", message);
+        Assert.Contains(server.Log, l => l.StartsWith("error: POST /v1/auth/anonymous failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Signing_in_again_and_again_from_one_address_answers_429()
+    {
+        await using var server = await RunningServer.Start(signInsPerMinute: 3);
+        for (var i = 0; i < 3; i++) Assert.Equal(HttpStatusCode.OK, (await SignIn(server)).StatusCode);
+        var refused = await SignIn(server);
+        await Refusal.Read(refused, 429);
+        Assert.InRange(Refusal.RetryAfter(refused), 1, 60);
+    }
+
+    [Fact]
+    public async Task Guessing_the_secret_is_stopped_and_the_address_waits_even_with_the_right_one()
+    {
+        await using var server = await RunningServer.Start(failedSecretsPerMinute: 2);
+        await Refusal.Read(await SignIn(server, "guess-1"), 401);
+        await Refusal.Read(await SignIn(server, "guess-2"), 401);
+        var refused = await SignIn(server, "guess-3");
+        await Refusal.Read(refused, 429);
+        Assert.InRange(Refusal.RetryAfter(refused), 1, 60);
+        await Refusal.Read(await SignIn(server), 429);
+    }
+
+    /// <summary>Another program's write transaction on the database file, held until disposed.</summary>
+    private static SqliteConnection HoldWriteLock(RunningServer server)
+    {
+        var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = server.Settings.DatabasePath, Pooling = false }.ToString());
+        holder.Open();
+        using var begin = holder.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE;";
+        begin.ExecuteNonQuery();
+        return holder;
+    }
+
+    [Fact]
+    public async Task A_page_is_served_while_a_post_waits_for_the_database()
+    {
+        await using var server = await RunningServer.Start();
+        var token = await Token(server);
+        var holder = HoldWriteLock(server);
+        var post = Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
+        await Task.Delay(200);
+        Assert.Equal(HttpStatusCode.OK, (await server.Client.GetAsync("v1/leaderboards/tide_breaker/page")).StatusCode);
+        holder.Dispose(); // released while the post still waits, so it goes through
+        Assert.Equal(HttpStatusCode.OK, (await post).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_write_that_cannot_get_the_database_answers_503_with_retry_after()
+    {
+        await using var server = await RunningServer.Start();
+        var token = await Token(server);
+        using var holder = HoldWriteLock(server);
+        var busy = await Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
+        await Refusal.Read(busy, 503);
+        Assert.Equal(1, Refusal.RetryAfter(busy));
+    }
+}

@@ -3,6 +3,7 @@ using Tidebreaker.Bench;
 using Tidebreaker.Engine;
 
 // Figures for the game as built, each beside its target; times are ratios to a floor measured in the same run.
+if (args is [WindowProbe.Option, var probe]) return WindowProbe.Run(probe);
 #if DEBUG
 Console.WriteLine("warning: a Debug build; run with -c Release for figures worth comparing");
 #endif
@@ -20,6 +21,7 @@ try
         new FrameFigures(rig, report).Run();
         new SaveFigures(rig, report).Run();
     }
+    new WindowFigures(report).Run();
     new StartUpFigures(report).Run();
     await new LeaderboardFigures(report).Run();
 }
@@ -29,3 +31,4 @@ finally
     catch (IOException) { }
 }
 report.Close();
+return 0;

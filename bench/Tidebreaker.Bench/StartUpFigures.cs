@@ -47,7 +47,7 @@ public sealed class StartUpFigures(Report report)
         }
     }
 
-    private static ProcessStartInfo Launcher(string program, params string[] args)
+    internal static ProcessStartInfo Launcher(string program, params string[] args)
     {
         var apphost = Path.Combine(AppContext.BaseDirectory, program);
         return File.Exists(apphost)

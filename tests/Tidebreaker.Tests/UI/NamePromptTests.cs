@@ -133,7 +133,7 @@ public sealed class NamePromptTests
         game.Host.Step(5);
 
         BrainCloudController.SubmitScoreToLeaderboard(40, name, "character");
-        BrainCloudController.SubmitScoreToLeaderboard(30, "ZOE", "character");
+        BrainCloudController.SubmitScoreToLeaderboard(30, "ZOE", "");
         game.Host.Step(30);
 
         Assert.Single(game.Log.Lines, l => l.Message == "successful score submission");

@@ -105,9 +105,24 @@ internal static class UIRenderer
         var pt = (c.Len(StyleProperty.PaddingTop).Resolve(w) ?? 0) + border;
         var pb = (c.Len(StyleProperty.PaddingBottom).Resolve(w) ?? 0) + border;
         var contentW = w - pl - pr;
-        var x = pl + c.TextAlign switch { TextAlign.Center => (contentW - measured.X) / 2f, TextAlign.Right => contentW - measured.X, _ => 0f };
         var y = pt + (e.Layout.Height - pt - pb - size) / 2f;
         var color = c.Col(StyleProperty.Color);
+        if (e is TextField scrolled && scrolled.KeepCursorInView(contentW, size) is { } view)
+        {
+            // Too long for its box: drawn from the left, scrolled to the cursor, only the letters inside the box.
+            var origin = pl - view.Scroll;
+            var from = origin + Raylib.MeasureTextEx(font, scrolled.Value[..view.Start], size, 0).X;
+            Raylib.DrawTextEx(font, scrolled.Value[view.Start..view.End], new Vector2(from, y), size, 0, Tint(color, opacity));
+            if (scrolled.IsFocused) DrawCursor(scrolled, font, size, origin, y, color, opacity);
+            return;
+        }
+        if (e.ShortenedText is { } shortened)
+        {
+            var width = Raylib.MeasureTextEx(font, shortened, size, 0).X;
+            Raylib.DrawTextEx(font, shortened, new Vector2(pl + Aligned(c.TextAlign, contentW, width), y), size, 0, Tint(color, opacity));
+            return;
+        }
+        var x = pl + Aligned(c.TextAlign, contentW, measured.X);
         var start = x;
         foreach (var run in runs)
         {
@@ -130,6 +145,9 @@ internal static class UIRenderer
         }
         if (e is TextField { IsFocused: true } field) DrawCursor(field, font, size, start, y, color, opacity);
     }
+
+    private static float Aligned(TextAlign align, float box, float text) =>
+        align switch { TextAlign.Center => (box - text) / 2f, TextAlign.Right => box - text, _ => 0f };
 
     private static void DrawCursor(TextField field, Font font, float size, float x, float y, Color color, float opacity)
     {

@@ -41,6 +41,41 @@ public class TextElement : VisualElement
 
     protected internal override Vector2? MeasureContent(float? availableWidth) =>
         TextMetrics.Measure(Runs(), Computed.Num(StyleProperty.FontSize));
+
+    /// <summary>The width inside padding and border, where the text is drawn.</summary>
+    internal float TextBoxWidth
+    {
+        get
+        {
+            var c = Computed;
+            var w = Layout.Width;
+            var padding = (c.Len(StyleProperty.PaddingLeft).Resolve(w) ?? 0) + (c.Len(StyleProperty.PaddingRight).Resolve(w) ?? 0);
+            return MathF.Max(0, w - padding - 2 * c.Num(StyleProperty.BorderWidth));
+        }
+    }
+
+    // Drawing asks every frame; the shortened line is kept until the text, size or box changes.
+    private (string Text, float Size, float Width, string? Fitted)? fitted;
+
+    /// <summary>
+    /// With overflow hidden, a line too long for its box as last laid out, cut to end in an ellipsis; null when the
+    /// whole line fits or the element lets it overflow.
+    /// </summary>
+    public string? ShortenedText
+    {
+        get
+        {
+            if (Computed.Overflow != Overflow.Hidden) return null;
+            var size = Computed.Num(StyleProperty.FontSize);
+            var width = TextBoxWidth;
+            var runs = Runs();
+            var text = runs.Count == 1 ? runs[0].Text : string.Concat(runs.Select(r => r.Text));
+            if (fitted is { } f && f.Size == size && f.Width == width && string.Equals(f.Text, text, StringComparison.Ordinal)) return f.Fitted;
+            var shortened = TextMetrics.Measure(runs, size).X <= width ? null : TextMetrics.Ellipsize(text, size, width);
+            fitted = (text, size, width, shortened);
+            return shortened;
+        }
+    }
 }
 
 public class Label : TextElement

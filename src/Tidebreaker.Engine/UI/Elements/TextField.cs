@@ -50,6 +50,33 @@ public class TextField : TextElement
 
     public bool HasSelection => cursor != anchor;
 
+    // How far the value is shifted left in its box; kept between frames so the view moves only when the cursor leaves it.
+    private float scroll;
+
+    /// <summary>
+    /// For a value too long for a box this wide: how far it is scrolled so the cursor stays in view, and the letters
+    /// that lie wholly inside the box. Null while the whole value fits.
+    /// </summary>
+    internal (float Scroll, int Start, int End)? KeepCursorInView(float boxWidth, float size)
+    {
+        float At(int index) => TextMetrics.MeasureWidth(value[..index], size);
+        var total = At(value.Length);
+        if (total <= boxWidth)
+        {
+            scroll = 0;
+            return null;
+        }
+        var caret = At(cursor);
+        if (caret - scroll > boxWidth) scroll = caret - boxWidth;
+        if (caret < scroll) scroll = caret;
+        scroll = Math.Clamp(scroll, 0, total - boxWidth);
+        var start = 0;
+        while (start < value.Length && At(start) < scroll - 0.01f) start++;
+        var end = start;
+        while (end < value.Length && At(end + 1) - scroll <= boxWidth + 0.01f) end++;
+        return (scroll, start, end);
+    }
+
     /// <summary>Typed characters and editing keys of one frame.</summary>
     internal void ApplyTyping(string typed, IReadOnlyCollection<Key> keys)
     {

@@ -13,6 +13,21 @@ public static class TextMetrics
 
     public static float Estimate(string text, float size) => text.Length * size * 0.6f;
 
+    public const string Ellipsis = "...";
+
+    /// <summary>The longest start of the text that fits the width with an ellipsis after it.</summary>
+    public static string Ellipsize(string text, float size, float width)
+    {
+        int low = 0, high = text.Length;
+        while (low < high)
+        {
+            var mid = (low + high + 1) / 2;
+            if (MeasureWidth(text[..mid] + Ellipsis, size) <= width) low = mid;
+            else high = mid - 1;
+        }
+        return text[..low] + Ellipsis;
+    }
+
     public static Vector2 Measure(IReadOnlyList<TextRun> runs, float size)
     {
         float width = 0;

@@ -57,6 +57,19 @@ public class Rigidbody2DTests
     }
 
     [Fact]
+    public void A_force_added_once_acts_for_one_step_however_many_steps_the_frame_holds()
+    {
+        using var content = new TempContent();
+        var (host, body) = Make(content, "\"GravityScale\": 0, \"Mass\": 2");
+        Physics2D.Current.FixedStep = 0.1f;
+        body.AddForce(new Vector2(-8, 4));
+        host.Step(); // five steps
+        Assert.Equal(-0.4f, body.LinearVelocity.X, 4);
+        Assert.Equal(0.2f, body.LinearVelocity.Y, 4);
+        Assert.Equal(-0.2f, body.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void A_long_frame_catches_up_only_the_capped_number_of_steps()
     {
         using var content = new TempContent();

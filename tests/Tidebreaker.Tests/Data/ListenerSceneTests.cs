@@ -15,6 +15,12 @@ public sealed class CallProbe : Component
     public void Hit() => Calls.Add(Name);
 
     public void HideOther() => Other!.SetActive(false);
+
+    public void Fail() => throw new InvalidOperationException("probe failed on purpose");
+
+    public void HitWith(IntEventDto _) => Hit();
+
+    public void FailWith(IntEventDto _) => Fail();
 }
 
 public class ListenerSceneTests : IDisposable
@@ -25,6 +31,7 @@ public class ListenerSceneTests : IDisposable
     {
         CallProbe.Calls.Clear();
         content.Write("events/Ping.asset.json", """{"type": "GameEvent"}""");
+        content.Write("events/Number.asset.json", """{"type": "IntEvent"}""");
     }
 
     public void Dispose() => content.Dispose();
@@ -85,6 +92,27 @@ public class ListenerSceneTests : IDisposable
 
         ping.Raise();
         Assert.Empty(CallProbe.Calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wired_call_that_throws_is_logged_and_the_raise_goes_on_with_the_next_call_and_listener(bool typed)
+    {
+        var (channel, listener, suffix) = typed ? ("Number", "IntEventListener", "With") : ("Ping", "GameEventListener", "");
+        string Listening(string name, string first) => $$"""
+            {"name": "{{name}}", "components": [ {"type": "CallProbe", "id": "{{name}}Probe"},
+              {"type": "{{listener}}", "fields": {"GameEvent": "events/{{channel}}.asset.json",
+                "Response": [{"target": "#{{name}}Probe", "method": "{{first}}{{suffix}}"}, {"target": "#{{name}}Probe", "method": "Hit{{suffix}}"}] } } ]}
+            """;
+        var host = Host(Listening("A", "Hit"), Listening("B", "Fail"));
+        using var log = new LogCapture();
+
+        if (typed) host.Runtime.Assets.Load<IntEvent>("events/Number.asset.json").Raise(new IntEventDto { Value = 1 });
+        else host.Runtime.Assets.Load<GameEvent>("events/Ping.asset.json").Raise();
+
+        Assert.Equal(["B", "A", "A"], CallProbe.Calls);
+        Assert.Contains("probe failed on purpose", Assert.Single(log.Errors));
     }
 
     [Theory]

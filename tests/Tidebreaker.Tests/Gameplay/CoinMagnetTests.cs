@@ -90,6 +90,28 @@ public sealed class CoinMagnetTests : IDisposable
     }
 
     [Fact]
+    public void The_flight_speeds_up_to_the_maximum_speed_and_no_further()
+    {
+        run.Start();
+        Launch();
+        Magnet.SetMaxSpeed(8); // reached after a tenth of a second at 30 units per second squared from 5
+        StepUntilFlying();
+        var speeds = new List<float>();
+        var steps = new List<float>();
+        for (var i = 0; i < 240 && arrivals.Count == 0; i++)
+        {
+            var at = Coin.Transform.Position;
+            run.Host.Step();
+            speeds.Add(Magnet.CurrentSpeed);
+            if (arrivals.Count == 0) steps.Add(Vector3.Distance(at, Coin.Transform.Position) * 60);
+        }
+
+        Assert.Single(arrivals);
+        Assert.Equal(8f, speeds.Max(), 4);
+        Assert.Equal(8f, steps.Max(), 2);
+    }
+
+    [Fact]
     public void A_counter_that_moves_during_the_flight_is_followed()
     {
         run.Start();

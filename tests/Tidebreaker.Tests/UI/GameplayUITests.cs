@@ -63,6 +63,28 @@ public sealed class GameplayUITests : IDisposable
         Assert.Equal(stop, stops() > 0);
     }
 
+    [Fact]
+    public void The_drain_rises_by_its_amount_once_per_interval_and_stops_at_its_cap()
+    {
+        var (screen, _) = Open(1000);
+        screen.With("BaseTimerDecreaseRate", 1f).With("TimerDecreaseRateIncreaseAmount", 2f)
+            .With("TimerDecreaseRateIncreaseInterval", 1f).With("MaxTimerDecreaseRate", 6f);
+        fx.Host.FrameTime = 1f / 64;
+        screen.OnLeftSideClicked();
+        var rates = new List<(float Rate, int Frames)>();
+        for (var frame = 0; frame < 64 * 6; frame++)
+        {
+            var before = screen.TimerSeconds;
+            fx.Host.Step();
+            var rate = MathF.Round((before - screen.TimerSeconds) * 64, 3);
+            if (rates.Count > 0 && rates[^1].Rate == rate) rates[^1] = (rate, rates[^1].Frames + 1);
+            else rates.Add((rate, 1));
+        }
+
+        Assert.Equal([1f, 3f, 5f, 6f], rates.Select(r => r.Rate));
+        Assert.All(rates.Skip(1).SkipLast(1), r => Assert.InRange(r.Frames, 63, 65)); // one interval each
+    }
+
     [Theory]
     [InlineData(45, 6f)]
     [InlineData(100, 15f)]

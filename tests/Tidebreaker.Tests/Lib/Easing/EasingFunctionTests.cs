@@ -57,6 +57,29 @@ public class EasingFunctionTests
     public void Spot_values(Ease ease, float v, float expected) =>
         Assert.Equal(expected, EaseOf(ease)(Start, End, v), 1e-5f);
 
+    // Overshoot 1.70158 (2.5949095 in and out) and elastic period 0.3, from 0 to 1.
+    [Theory]
+    [InlineData(Ease.EaseInBack, 0.2f, -0.046451f)]
+    [InlineData(Ease.EaseInBack, 0.45f, -0.098388f)]
+    [InlineData(Ease.EaseInBack, 0.7f, 0.092868f)]
+    [InlineData(Ease.EaseOutBack, 0.2f, 0.705802f)]
+    [InlineData(Ease.EaseOutBack, 0.45f, 1.065253f)]
+    [InlineData(Ease.EaseOutBack, 0.7f, 1.080200f)]
+    [InlineData(Ease.EaseInOutBack, 0.2f, -0.092556f)]
+    [InlineData(Ease.EaseInOutBack, 0.45f, 0.259406f)]
+    [InlineData(Ease.EaseInOutBack, 0.7f, 1.078833f)]
+    [InlineData(Ease.EaseInElastic, 0.2f, -0.001953f)]
+    [InlineData(Ease.EaseInElastic, 0.45f, 0.011049f)]
+    [InlineData(Ease.EaseInElastic, 0.7f, 0.125000f)]
+    [InlineData(Ease.EaseOutElastic, 0.2f, 1.125000f)]
+    [InlineData(Ease.EaseOutElastic, 0.45f, 1.044194f)]
+    [InlineData(Ease.EaseOutElastic, 0.7f, 1.003906f)]
+    [InlineData(Ease.EaseInOutElastic, 0.2f, 0.007812f)]
+    [InlineData(Ease.EaseInOutElastic, 0.45f, -0.125000f)]
+    [InlineData(Ease.EaseInOutElastic, 0.7f, 1.015625f)]
+    public void Back_and_elastic_keep_their_overshoot_and_period(Ease ease, float v, float expected) =>
+        Assert.Equal(expected, EaseOf(ease)(0, 1, v), 1e-5f);
+
     [Fact]
     public void Back_overshoots_both_ways()
     {

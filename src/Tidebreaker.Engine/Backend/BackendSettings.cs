@@ -24,6 +24,11 @@ public sealed class BackendSettings
 
     public static string DefaultPath => Path.Combine(AppSettings.ConfigPath, FileName);
 
+    private const string Description = "[BackendSettings] The backend settings file";
+
+    // The file these settings were read from; a damaged one left in place is never written over.
+    private OwnedFile? file;
+
     /// <summary>Reads the file, with this session's identity in place of the file's when that one could not be written.</summary>
     public static BackendSettings LoadForSession(string path)
     {
@@ -32,37 +37,41 @@ public sealed class BackendSettings
         return settings;
     }
 
-    /// <summary>Reads the file; a missing one gives defaults, a damaged one is kept aside and defaults used.</summary>
+    /// <summary>Reads the file; a missing one gives defaults, an unusable one is kept aside and defaults used.</summary>
     public static BackendSettings Load(string path)
     {
-        var settings = new BackendSettings();
-        if (!File.Exists(path)) return settings;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
-            settings.Server = Text(root, "server");
-            settings.AppId = Text(root, "appId", settings.AppId);
-            settings.Secret = Text(root, "secret");
-            settings.PlayerId = Text(root, "playerId");
-            settings.Token = Text(root, "token");
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-        {
-            var aside = AtomicFile.MoveAside(path, "corrupt");
-            Log.Error($"backend settings {path} could not be read ({e.Message}); kept it as {aside} and used defaults");
-            return new BackendSettings();
-        }
+        var file = new OwnedFile(path, Description);
+        var settings = file.Read(Parse, s => s.Format()) ?? new BackendSettings();
+        settings.file = file;
         return settings;
     }
 
     public void Save(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var target = file?.Path == path ? file : new OwnedFile(path, Description);
+        if (target != file) target.Claim();
+        target.WriteAllText(Format(), ownerOnly: true);
+    }
+
+    private static BackendSettings Parse(string text)
+    {
+        var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+        var settings = new BackendSettings();
+        settings.Server = Text(root, "server");
+        settings.AppId = Text(root, "appId", settings.AppId);
+        settings.Secret = Text(root, "secret");
+        settings.PlayerId = Text(root, "playerId");
+        settings.Token = Text(root, "token");
+        return settings;
+    }
+
+    private string Format()
+    {
         var root = new JsonObject
         {
             ["server"] = Server, ["appId"] = AppId, ["secret"] = Secret, ["playerId"] = PlayerId, ["token"] = Token,
         };
-        AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), ownerOnly: true);
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ public sealed class EmbeddedBackend : IBackendTransport
 {
     public const string DatabaseFile = "leaderboard.db";
 
-    private static readonly Dictionary<string, LeaderboardStore> Open = new();
+    // Null for a database that could not be opened this session, so it is reported once.
+    private static readonly Dictionary<string, LeaderboardStore?> Open = new();
     private readonly string settingsPath;
     private LeaderboardStore? store;
     private string? playerId;
@@ -83,14 +84,16 @@ public sealed class EmbeddedBackend : IBackendTransport
             {
                 try
                 {
-                    store = LeaderboardStore.OpenOrRecover(DatabasePath, Log.Error, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-                    Open[DatabasePath] = store;
+                    // SQLite would wait forever on a pipe in the database's place.
+                    if (new OwnedFile(DatabasePath, "The leaderboard database").MakeWayForFile())
+                        store = LeaderboardStore.OpenOrRecover(DatabasePath, Log.Error, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 }
                 catch (Exception e)
                 {
                     Log.Error($"leaderboard database {DatabasePath} could not be opened: {e.Message}");
                     store = null;
                 }
+                Open[DatabasePath] = store;
             }
         }
         return store;
@@ -101,7 +104,7 @@ public sealed class EmbeddedBackend : IBackendTransport
     {
         lock (Open)
         {
-            foreach (var db in Open.Values) db.Dispose();
+            foreach (var db in Open.Values) db?.Dispose();
             Open.Clear();
         }
     }

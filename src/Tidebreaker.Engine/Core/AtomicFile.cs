@@ -4,7 +4,8 @@ namespace Tidebreaker.Engine;
 
 /// <summary>
 /// Writes files so that a write that fails part-way leaves the previous file whole:
-/// a temporary file beside it, flushed to disk, then one rename over the old one.
+/// a temporary file beside it, flushed to disk, then one rename over the old one, and the folder flushed
+/// so the new name survives a power cut.
 /// </summary>
 public static class AtomicFile
 {
@@ -39,18 +40,39 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+        FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
+    /// <summary>Flushes a folder after a rename in it; tests watch it.</summary>
+    internal static Action<string> FlushDirectory { get; set; } = FileSystemCalls.FlushDirectory;
+
     /// <summary>
-    /// Moves an unusable file out of the way, to "PATH.LABEL-UNIXSECONDS" (with a counter when taken),
-    /// and returns the new path.
+    /// Moves an unusable file (or a folder in its place) out of the way, to "PATH.LABEL-UNIXSECONDS"
+    /// (with a counter when taken), and returns the new path.
     /// </summary>
     public static string MoveAside(string path, string label)
+    {
+        var target = FreeAsideName(path, label);
+        if (Directory.Exists(path)) Directory.Move(path, target);
+        else File.Move(path, target);
+        FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return target;
+    }
+
+    /// <summary>Keeps a durable copy of the file under an aside name, as <see cref="MoveAside"/> names it.</summary>
+    public static string CopyAside(string path, string label)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var target = FreeAsideName(path, label);
+        Write(target, stream => stream.Write(bytes));
+        return target;
+    }
+
+    private static string FreeAsideName(string path, string label)
     {
         var stem = $"{path}.{label}-{new DateTimeOffset(DateTime.SpecifyKind(DeviceClock.UtcNow, DateTimeKind.Utc)).ToUnixTimeSeconds()}";
         var target = stem;
         for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
-        File.Move(path, target);
         return target;
     }
 

@@ -21,6 +21,7 @@ public sealed class Runtime
     private readonly List<IDrawLayer> drawLayers = new();
     private readonly Scene keptScene = new("KeptAcrossScenes");
     private string? pendingScene;
+    private volatile bool quitRequested;
 
     public Runtime(string contentRoot, IEnumerable<Assembly> gameAssemblies)
     {
@@ -44,7 +45,7 @@ public sealed class Runtime
     public MainThread MainThread { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IInputSource? InputSource { get; set; }
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
 
     /// <summary>The content error that ended the game, if one did.</summary>
     public ContentException? Failure { get; private set; }
@@ -158,8 +159,8 @@ public sealed class Runtime
         ActiveScene = null;
     }
 
-    /// <summary>Game code asks the host to stop after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Game code, or a signal on another thread, asks the host to stop after this frame.</summary>
+    public void RequestQuit() => quitRequested = true;
 
     public void NotifyFocus(bool hasFocus) => Broadcast(c => c.OnFocusChanged(hasFocus), "focus change");
 

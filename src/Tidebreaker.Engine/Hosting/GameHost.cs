@@ -27,6 +27,8 @@ public static class GameHost
             return 0;
         }
 
+        if (!DataDirectoriesUsable(options)) return 1;
+
         contentRoot ??= DefaultContentRoot;
         try
         {
@@ -47,11 +49,24 @@ public static class GameHost
         }
     }
 
+    private static bool DataDirectoriesUsable(HostOptions options)
+    {
+        string[] folders = options.DataDir is { } dir ? [dir] : [AppSettings.DataRoot, AppSettings.DefaultConfigRoot()];
+        foreach (var folder in folders)
+        {
+            if (DataDirectoryCheck.Problem(folder) is not { } problem) continue;
+            Console.Error.WriteLine($"error: the data directory \"{folder}\" cannot be used: {problem}");
+            return false;
+        }
+        return true;
+    }
+
     private static int RunHeadless(HostOptions options, string contentRoot, Assembly game, string scene)
     {
         AppSettings.LinkOpener = url => Log.Info($"link not opened in a headless run: {url}");
         var host = new HeadlessHost(contentRoot, [game], options.FrameTime ?? HostOptions.DefaultHeadlessFrameTime);
         ContentCheck.Run(host.Runtime.Assets);
+        using var signals = new QuitSignals(host.Runtime);
         host.Runtime.InputSource = options.Input;
         host.Load(scene);
         host.Run(options.Frames);
@@ -66,6 +81,7 @@ public static class GameHost
             return 3;
         }
         using var host = new WindowHost(contentRoot, [game], AppSettings.ProductName, runtime => ContentCheck.Run(runtime.Assets));
+        using var signals = new QuitSignals(host.Runtime);
         if (options.Input is not null)
         {
             options.Input.Inner = host.Runtime.InputSource;

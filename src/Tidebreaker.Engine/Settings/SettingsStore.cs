@@ -12,12 +12,13 @@ public sealed class SettingsStore
 
     private static SettingsStore? shared;
 
-    private readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
+    private readonly OwnedFile file;
+    private readonly Dictionary<string, float> values;
 
     public SettingsStore(string directory)
     {
-        FilePath = Path.Combine(directory, FileName);
-        Read();
+        file = new OwnedFile(Path.Combine(directory, FileName), "[SettingsStore] The settings file");
+        values = file.Read(Parse, Format) ?? new(StringComparer.Ordinal);
     }
 
     /// <summary>The store in <see cref="AppSettings.ConfigPath"/>; made again when that path changes.</summary>
@@ -31,7 +32,7 @@ public sealed class SettingsStore
         }
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.Path;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -41,29 +42,22 @@ public sealed class SettingsStore
     {
         if (!float.IsFinite(value)) throw new ArgumentException($"[SettingsStore] {key} must be a finite number, not {value}");
         values[key] = value;
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(values));
+        file.WriteAllText(Format(values));
     }
 
-    private void Read()
+    private static Dictionary<string, float> Parse(string text)
     {
-        if (!File.Exists(FilePath)) return;
-        try
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold an object");
+        var values = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var member in document.RootElement.EnumerateObject())
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold an object");
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetSingle(out var v) || !float.IsFinite(v))
-                    throw new FormatException($"{member.Name} is not a number");
-                values[member.Name] = v;
-            }
+            if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetSingle(out var v) || !float.IsFinite(v))
+                throw new FormatException($"{member.Name} is not a number");
+            values[member.Name] = v;
         }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            values.Clear();
-            var aside = AtomicFile.MoveAside(FilePath, "corrupt");
-            Log.Error($"[SettingsStore] The settings file \"{FilePath}\" could not be used ({e.Message.ReplaceLineEndings(" ")}); it was kept as \"{aside}\" and the defaults are used.");
-        }
+        return values;
     }
+
+    private static string Format(Dictionary<string, float> values) => JsonSerializer.Serialize(values);
 }

@@ -16,9 +16,9 @@ public sealed class GameState : BaseState
     [Stored] private GameEvent DataDeleted = null!;
     private string _SaveFileDirectory = "";
 
-    // Saving is allowed only once the file has been read (or set aside), so a start-up that failed
-    // before the load never writes fresh data over the player's file.
-    private bool _canSave;
+    // Written only once read (or set aside), so a start-up that failed before the load never writes
+    // fresh data over the player's file.
+    private OwnedFile? _saveFile;
     // After a failed save the memory holds changes the file lacks; a reload must not drop them.
     private bool _lastSaveFailed;
 
@@ -34,48 +34,34 @@ public sealed class GameState : BaseState
 
     private string SaveFilePath => Path.Combine(SaveFileDirectory, SaveFileName);
 
+    private OwnedFile SaveFile => _saveFile ??= new OwnedFile(SaveFilePath, "[GameState] The save file");
+
     public string GetSaveFilePath() => SaveFilePath;
 
     protected override void LoadInternal()
     {
         Log.Info("Game state save file directory: " + SaveFileDirectory);
-        if (_canSave && _lastSaveFailed)
+        if (SaveFile.MayWrite && _lastSaveFailed)
         {
             Log.Warning("[GameState] The last save failed; keeping the data in memory instead of reading the file again.");
             return;
         }
-        Directory.CreateDirectory(SaveFileDirectory);
-        var path = SaveFilePath;
-        if (!File.Exists(path))
-        {
-            Data = new GameStateDto();
-            _canSave = true;
-            return;
-        }
-        var text = File.ReadAllText(path);
         try
         {
-            Data = SaveFileReader.Read(text);
+            Directory.CreateDirectory(SaveFileDirectory);
         }
-        catch (SaveFileException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(path, e.Message);
-            return;
+            Log.Error($"[GameState] The save folder \"{SaveFileDirectory}\" could not be made ({e.Message}); the game goes on with fresh data.");
         }
-        _canSave = true;
+        Data = SaveFile.Read(SaveFileReader.Read, SaveFileWriter.Write) ?? new GameStateDto();
     }
 
     public void Save()
     {
-        if (!_canSave)
-        {
-            Log.Error($"[GameState] Not saving: \"{SaveFilePath}\" was not read, so it is left as it is.");
-            return;
-        }
         try
         {
-            AtomicFile.WriteAllText(SaveFilePath, SaveFileWriter.Write(Data));
-            _lastSaveFailed = false;
+            if (SaveFile.WriteAllText(SaveFileWriter.Write(Data))) _lastSaveFailed = false;
         }
         catch
         {
@@ -87,28 +73,9 @@ public sealed class GameState : BaseState
     public void DeleteData()
     {
         Data = new GameStateDto();
-        _canSave = true;
+        SaveFile.Claim();
         Save();
         DataDeleted.Raise();
-    }
-
-    /// <summary>Keeps an unusable file under a name that says so and goes on with fresh data.</summary>
-    private void SetAside(string path, string reason)
-    {
-        Data = new GameStateDto();
-        reason = reason.ReplaceLineEndings(" ");
-        string aside;
-        try
-        {
-            aside = AtomicFile.MoveAside(path, "corrupt");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[GameState] The save file \"{path}\" could not be used ({reason}) nor moved aside ({e.Message}); the game goes on with fresh data and will not save over it.");
-            return;
-        }
-        _canSave = true;
-        Log.Error($"[GameState] The save file \"{path}\" could not be used ({reason}); it was kept as \"{aside}\" and the game goes on with fresh data.");
     }
 
     private static string ReplaceAll(string text, string name, string replacement) =>

@@ -58,4 +58,36 @@ public class AtomicFileTests : IDisposable
             DeviceClock.Reset();
         }
     }
+
+    [Fact]
+    public void The_folder_is_flushed_once_the_new_name_is_in_place()
+    {
+        var file = PathOf("state.json");
+        var flushed = new List<(string Folder, string Text)>();
+        var real = AtomicFile.FlushDirectory;
+        AtomicFile.FlushDirectory = d => flushed.Add((d, File.ReadAllText(file)));
+        try
+        {
+            AtomicFile.WriteAllText(file, "new text");
+        }
+        finally
+        {
+            AtomicFile.FlushDirectory = real;
+        }
+
+        Assert.Equal([(folder, "new text")], flushed);
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_moved_aside_whole()
+    {
+        var file = PathOf("state.json");
+        Directory.CreateDirectory(file);
+        File.WriteAllText(Path.Combine(file, "inside"), "kept");
+
+        var aside = AtomicFile.MoveAside(file, "corrupt");
+
+        Assert.False(Directory.Exists(file));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+    }
 }

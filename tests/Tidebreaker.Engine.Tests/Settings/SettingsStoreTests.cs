@@ -41,4 +41,65 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.Contains(aside, Assert.Single(log.Errors));
     }
+
+    private string FilePath => Path.Combine(folder, SettingsStore.FileName);
+
+    [Theory]
+    [MemberData(nameof(BadFile.AnyUserKinds), MemberType = typeof(BadFile))]
+    public async Task A_file_that_cannot_be_read_is_kept_aside_and_the_store_starts_fresh(BadFileKind kind)
+    {
+        var bad = BadFile.Make(FilePath, kind, """{"TEXT":0.25}""");
+        using var log = new LogCapture();
+
+        var store = await BadFile.Read(() => new SettingsStore(folder));
+
+        Assert.Equal(0.5f, store.GetFloat("MusicVolume", 0.5f));
+        var aside = bad.AssertKeptAside();
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(FilePath, error);
+        Assert.Contains(aside, error);
+        store.SetFloat("MusicVolume", 0.25f);
+        Assert.Equal(0.25f, new SettingsStore(folder).GetFloat("MusicVolume", 0.5f));
+    }
+
+    [NormalUserTheory]
+    [InlineData(BadFileKind.Unreadable)]
+    public Task A_file_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
+        A_file_that_cannot_be_read_is_kept_aside_and_the_store_starts_fresh(kind);
+
+    [NormalUserTheory]
+    [InlineData("not json")]
+    public void A_bad_file_in_a_read_only_folder_is_left_as_it_is_and_never_written_over(string damaged)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, damaged);
+        using var log = new LogCapture();
+        using var readOnly = BadFile.ReadOnlyFolder(folder);
+
+        var store = new SettingsStore(folder);
+        store.SetFloat("MusicVolume", 0.25f);
+
+        Assert.Equal(0.25f, store.GetFloat("MusicVolume", 0.5f));
+        Assert.Equal(damaged, File.ReadAllText(FilePath));
+        Assert.Contains(FilePath, Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void A_file_that_needed_a_repair_is_copied_aside_before_the_repaired_form_is_written()
+    {
+        Directory.CreateDirectory(folder);
+        const string original = """{ "MusicVolume": 0.25, "MusicVolume": 0.75 }""";
+        File.WriteAllText(FilePath, original);
+
+        var store = new SettingsStore(folder);
+        Assert.Equal(0.75f, store.GetFloat("MusicVolume"));
+        Assert.Single(Directory.GetFiles(folder));
+        store.SetFloat("SFXVolume", 1f);
+
+        var copy = Assert.Single(Directory.GetFiles(folder), f => f != FilePath);
+        Assert.Contains(OwnedFile.OriginalLabel, copy);
+        Assert.Equal(original, File.ReadAllText(copy));
+        store.SetFloat("SFXVolume", 0.5f);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
 }

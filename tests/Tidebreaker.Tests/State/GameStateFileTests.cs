@@ -126,4 +126,65 @@ public class GameStateFileTests : IDisposable
         AppSettings.DataRoot = Path.Combine(dir.Root, "DefaultCompany");
         Assert.Equal(Path.Combine(dir.Root, "TovelWorks", "TovelWorks", "Tidebreaker", "state.json"), game.GetSaveFilePath());
     }
+
+    [Theory]
+    [MemberData(nameof(BadFile.AnyUserKinds), MemberType = typeof(BadFile))]
+    public async Task A_save_that_cannot_be_read_is_kept_aside_and_a_new_whole_file_is_written(BadFileKind kind)
+    {
+        var bad = BadFile.Make(dir.SaveFile, kind, """{"ScoresState":{"PlayerName":"TEXT"}}""");
+        using var log = new LogCapture();
+
+        await BadFile.Read(() => { game.Load(); return game; });
+
+        Assert.Null(game.Data.ScoresState.PlayerName);
+        var aside = bad.AssertKeptAside();
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(dir.SaveFile, error);
+        Assert.Contains(aside, error);
+        game.Data.ScoresState.PlayerName = "ANN";
+        game.Save();
+        var reloaded = new GameStateAsset();
+        reloaded.Load();
+        Assert.Equal("ANN", reloaded.Data.ScoresState.PlayerName);
+    }
+
+    [NormalUserTheory]
+    [InlineData(BadFileKind.Unreadable)]
+    public Task A_save_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
+        A_save_that_cannot_be_read_is_kept_aside_and_a_new_whole_file_is_written(kind);
+
+    [NormalUserTheory]
+    [InlineData("not json")]
+    public void A_bad_save_in_a_read_only_folder_is_left_as_it_is_and_never_written_over(string damaged)
+    {
+        dir.WriteSave(damaged);
+        using var log = new LogCapture();
+        using var readOnly = BadFile.ReadOnlyFolder(dir.Folder);
+
+        game.Load();
+        game.Save();
+
+        Assert.Equal(damaged, File.ReadAllText(dir.SaveFile));
+        Assert.Contains(dir.SaveFile, Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void A_save_that_needed_a_repair_is_copied_aside_before_the_repaired_form_is_written()
+    {
+        const string original = """{"scoresstate":{"PlayerName":"ANN","Scores":[5,10,5]},"Extra":{"kept":true}}""";
+        dir.WriteSave(original);
+
+        game.Load();
+        Assert.Empty(dir.FilesBesideSave());
+        game.Save();
+
+        var copy = Assert.Single(dir.FilesBesideSave());
+        Assert.StartsWith("state.json." + OwnedFile.OriginalLabel + "-", copy);
+        Assert.Equal(original, File.ReadAllText(Path.Combine(dir.Folder, copy)));
+        var again = new GameStateAsset();
+        again.Load();
+        Assert.Equal("ANN", again.Data.ScoresState.PlayerName);
+        again.Save();
+        Assert.Single(dir.FilesBesideSave());
+    }
 }

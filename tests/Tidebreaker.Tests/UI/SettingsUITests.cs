@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidebreaker.Engine;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Engine.UI;
+using Tidebreaker.Testing;
 using Tidebreaker.Tests.State;
 using Tovel.GameState;
 using Tovel.UI;
@@ -55,6 +56,19 @@ public sealed class SettingsUITests : IDisposable
         Assert.Equal(0.5f, root.Q<Slider>("SFXSlider")!.Value);
         Assert.Equal(-13.86f, Db("MusicVolume"), 0.01f);
         Assert.Equal(-13.86f, Db("SFXVolume"), 0.01f);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_read_leaves_the_sliders_and_the_back_button_working()
+    {
+        BadFile.Make(Path.Combine(AppSettings.ConfigPath, SettingsStore.FileName), BadFileKind.LoneSurrogate, """{"TEXT":0.25}""");
+
+        var (_, root) = Open();
+        root.Q<Slider>("MusicSlider")!.Value = 0.25f;
+        fx.Press(root.Q("BackButton")!);
+
+        Assert.Equal(-27.73f, Db("MusicVolume"), 0.01f);
+        Assert.Equal(1, hud());
     }
 
     [Theory]

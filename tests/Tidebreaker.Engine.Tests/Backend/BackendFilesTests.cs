@@ -1,0 +1,80 @@
+using Tidebreaker.Engine.Backend;
+using Tidebreaker.Testing;
+
+namespace Tidebreaker.Engine.Tests.Backend;
+
+/// <summary>The backend's own files ("backend.json" and the embedded database) when what is on disk cannot be used.</summary>
+public sealed class BackendFilesTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+
+    private string SettingsPath => Path.Combine(folder, BackendSettings.FileName);
+    private string DatabasePath => Path.Combine(folder, EmbeddedBackend.DatabaseFile);
+
+    public void Dispose()
+    {
+        EmbeddedBackend.CloseAll();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFile.AnyUserKinds), MemberType = typeof(BadFile))]
+    public async Task A_settings_file_that_cannot_be_read_is_kept_aside_and_defaults_are_used(BadFileKind kind)
+    {
+        var bad = BadFile.Make(SettingsPath, kind, """{"server": "", "token": "TEXT"}""");
+        using var log = new LogCapture();
+
+        var settings = await BadFile.Read(() => BackendSettings.Load(SettingsPath));
+
+        Assert.Equal("", settings.Token);
+        Assert.Equal("tidebreaker", settings.AppId);
+        var aside = bad.AssertKeptAside();
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(SettingsPath, error);
+        Assert.Contains(aside, error);
+        settings.Token = "new";
+        settings.Save(SettingsPath);
+        Assert.Equal("new", BackendSettings.Load(SettingsPath).Token);
+    }
+
+    [NormalUserTheory]
+    [InlineData(BadFileKind.Unreadable)]
+    public Task A_settings_file_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
+        A_settings_file_that_cannot_be_read_is_kept_aside_and_defaults_are_used(kind);
+
+    [NormalUserTheory]
+    [InlineData("{\"token\": 5}")]
+    public void A_bad_settings_file_in_a_read_only_folder_is_left_as_it_is_and_never_written_over(string damaged)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SettingsPath, damaged);
+        using var log = new LogCapture();
+        using var readOnly = BadFile.ReadOnlyFolder(folder);
+
+        var settings = BackendSettings.Load(SettingsPath);
+        settings.Token = "new";
+        settings.Save(SettingsPath);
+
+        Assert.Equal(damaged, File.ReadAllText(SettingsPath));
+        Assert.Contains(SettingsPath, Assert.Single(log.Errors));
+    }
+
+    [Theory]
+    [InlineData(BadFileKind.Folder)]
+    [InlineData(BadFileKind.Pipe)]
+    public async Task A_folder_or_pipe_in_the_databases_place_is_kept_aside_and_a_new_database_started(BadFileKind kind)
+    {
+        var bad = BadFile.Make(DatabasePath, kind, "TEXT");
+        using var log = new LogCapture();
+        var backend = new EmbeddedBackend(DatabasePath, SettingsPath);
+
+        BackendReply? reply = null;
+        var signIn = Task.Run(() => backend.Authenticate(new BackendSettings(), r => reply = r));
+
+        Assert.Same(signIn, await Task.WhenAny(signIn, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.True(reply?.Ok, reply?.Message);
+        var aside = bad.AssertKeptAside();
+        Assert.Contains(aside, Assert.Single(log.Errors));
+    }
+}

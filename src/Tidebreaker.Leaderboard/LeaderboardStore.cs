@@ -21,8 +21,11 @@ public sealed class LeaderboardStore : IDisposable
     public LeaderboardStore(string databasePath)
     {
         Path = databasePath;
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(databasePath));
-        if (dir is not null) Directory.CreateDirectory(dir);
+        if (databasePath != InMemory)
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(databasePath));
+            if (dir is not null) Directory.CreateDirectory(dir);
+        }
         connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Pooling = false }.ToString());
         connection.Open();
         try
@@ -48,7 +51,16 @@ public sealed class LeaderboardStore : IDisposable
         }
     }
 
+    private const string InMemory = ":memory:";
+
     public string Path { get; }
+
+    /// <summary>Opens and closes a store in memory, so SQLite and these code paths are loaded before a real open.</summary>
+    public static void WarmUp()
+    {
+        using var store = new LeaderboardStore(InMemory);
+        store.PlayerForToken("warm-up");
+    }
 
     /// <summary>
     /// Opens the database; one that cannot be used is moved aside (never deleted) and a new one started.

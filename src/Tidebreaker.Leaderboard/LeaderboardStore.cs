@@ -27,12 +27,15 @@ public sealed class LeaderboardStore : IDisposable
     public LeaderboardStore(string databasePath)
     {
         Path = databasePath;
-        if (Directory.Exists(databasePath)) throw new IOException($"leaderboard database path {databasePath} is a directory");
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(databasePath));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        if (!File.Exists(databasePath) && !OperatingSystem.IsWindows())
-            using (new FileStream(databasePath, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly })) { }
-        KeepToOwner(databasePath);
+        if (databasePath != InMemory)
+        {
+            if (Directory.Exists(databasePath)) throw new IOException($"leaderboard database path {databasePath} is a directory");
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(databasePath));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (!File.Exists(databasePath) && !OperatingSystem.IsWindows())
+                using (new FileStream(databasePath, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly })) { }
+            KeepToOwner(databasePath);
+        }
         var waitSeconds = (int)WriteWait.TotalSeconds;
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -69,7 +72,16 @@ public sealed class LeaderboardStore : IDisposable
         }
     }
 
+    private const string InMemory = ":memory:";
+
     public string Path { get; }
+
+    /// <summary>Opens and closes a store in memory, so SQLite and these code paths are loaded before a real open.</summary>
+    public static void WarmUp()
+    {
+        // Opening is the warm-up: a reader would get a connection of its own, another and empty database in memory.
+        using var store = new LeaderboardStore(InMemory);
+    }
 
     /// <summary>
     /// Opens the database; one that cannot be used is moved aside (never deleted) and a new one started.

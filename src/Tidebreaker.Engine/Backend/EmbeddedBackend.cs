@@ -41,7 +41,36 @@ public sealed class EmbeddedBackend : IBackendTransport
             settings.KeepIdentity(settingsPath, identity.PlayerId, identity.Token);
             playerId = identity.PlayerId;
         }
-        done(BackendReply.Success(JsonSerializer.Serialize(new { data = new { profileId = playerId }, status = 200 })));
+        done(BackendReply.Success(SignInReply(playerId)));
+    }
+
+    /// <summary>Loads SQLite and readies its code while nothing waits on it; touches no file.</summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            LeaderboardStore.WarmUp();
+        }
+        catch (Exception)
+        {
+            // The real open reports what is wrong, where the player's leaderboard is at stake.
+        }
+    }
+
+    // Written by hand: the reflection serialiser's first use costs tens of milliseconds at start-up.
+    private static string SignInReply(string playerId)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("data");
+            w.WriteString("profileId", playerId);
+            w.WriteEndObject();
+            w.WriteNumber("status", 200);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     public void PostScore(string leaderboardId, long score, string extraData, Action<BackendReply> done)

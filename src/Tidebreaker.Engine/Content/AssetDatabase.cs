@@ -115,10 +115,13 @@ public sealed class AssetDatabase
         return obj;
     }
 
+    /// <summary>The content path of the scene of that name.</summary>
+    public static string ScenePath(string name) => $"scenes/{name}{SceneExtension}";
+
     /// <summary>Builds the objects of a scene without running anything.</summary>
     public Scene BuildScene(string name)
     {
-        var key = $"scenes/{name}{SceneExtension}";
+        var key = ScenePath(name);
         if (!Exists(key)) throw new ContentException(key, null, null, $"scene '{name}' not found");
         var json = Parse(key).RootElement;
         var ctx = new ReadContext(this, key);

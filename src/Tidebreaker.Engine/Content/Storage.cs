@@ -4,6 +4,10 @@ namespace Tidebreaker.Engine.Content;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class StoredAttribute : Attribute;
 
+/// <summary>Marks a stored string naming a scene; a name with no scene file is a content error at load.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SceneReferenceAttribute : Attribute;
+
 /// <summary>Keeps a public field out of storage: run-time state only.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotStoredAttribute : Attribute;

@@ -54,6 +54,8 @@ public static class ValueReader
             ctx.Field = outerField is null ? member.Name : $"{outerField}.{member.Name}";
             if (field is null) throw ctx.Error($"{type.Name} has no stored field '{member.Name}'");
             var value = Read(member.Value, field.FieldType, ctx);
+            if (value is string { Length: > 0 } scene && field.IsDefined(typeof(SceneReferenceAttribute)) && !ctx.Assets.Exists(AssetDatabase.ScenePath(scene)))
+                throw ctx.Error($"scene '{scene}' not found");
             field.SetValue(target, value);
         }
         ctx.Field = outerField;

@@ -15,8 +15,28 @@ public static class ContentCheck
     public static void Run(AssetDatabase assets)
     {
         assets.CheckAll();
-        foreach (var file in FilesEndingIn(assets, UITemplate.Extension)) UITemplate.Load(assets, file);
+        foreach (var file in FilesEndingIn(assets, UITemplate.Extension))
+        {
+            var document = UITemplate.Load(assets, file);
+            foreach (var (skeleton, skin, line) in document.Skeletons) CheckSkeleton(assets, document, skeleton, skin, line);
+        }
         foreach (var file in FilesEndingIn(assets, SkeletonFile.Extension)) SkeletonFile.Load(assets, file);
+    }
+
+    // A skeleton element is drawn lazily, so its file and skin would otherwise fail only once shown.
+    private static void CheckSkeleton(AssetDatabase assets, UITemplate document, string skeleton, string skin, int line)
+    {
+        SkeletonData data;
+        try
+        {
+            data = SkeletonFile.Load(assets, skeleton);
+        }
+        catch (ContentException e)
+        {
+            throw new ContentException(document.Source, null, null, $"line {line}: {e.Message}", e);
+        }
+        if (skin.Length > 0 && !data.Skins.ContainsKey(skin))
+            throw new ContentException(document.Source, null, null, $"line {line}: skeleton '{skeleton}' has no skin '{skin}'");
     }
 
     private static IEnumerable<string> FilesEndingIn(AssetDatabase assets, string extension) =>

@@ -80,7 +80,7 @@ public static class GameHost
             Console.Error.WriteLine("error: no display to open a window on; run under a desktop, xvfb-run, or pass --headless");
             return 3;
         }
-        using var host = new WindowHost(contentRoot, [game], AppSettings.ProductName, runtime => ContentCheck.Run(runtime.Assets));
+        using var host = new WindowHost(contentRoot, [game], AppSettings.ProductName, WhileWindowOpens);
         using var signals = new QuitSignals(host.Runtime);
         if (options.Input is not null)
         {
@@ -90,6 +90,14 @@ public static class GameHost
         host.Runtime.LoadSceneNow(scene);
         host.Run(options.Frames, options.Screenshot);
         return ExitCode(host.Runtime);
+    }
+
+    // Nothing here needs the window, and opening it mostly waits on the display.
+    private static void WhileWindowOpens(Runtime runtime)
+    {
+        var sqlite = Task.Run(Backend.EmbeddedBackend.WarmUp);
+        ContentCheck.Run(runtime.Assets);
+        sqlite.Wait();
     }
 
     private static int ExitCode(Runtime runtime)

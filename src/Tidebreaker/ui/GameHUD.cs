@@ -27,7 +27,7 @@ public sealed class GameHUD : Component
     [Stored] private float MaxIncrementAnimationDelaySeconds = 0.1f;
     [Stored] private Color IncrementColor = new(0.3f, 0.9f, 0.4f);
     [Stored] private Color DecrementColor = new(1f, 0.35f, 0.3f);
-    [Stored] private string GameplayScene = "";
+    [Stored, SceneReference] private string GameplayScene = "";
 
     private readonly string _containerId = "Container";
     private readonly string _playerIconId = "PlayerIcon";

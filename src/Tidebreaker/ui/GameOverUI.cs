@@ -13,8 +13,8 @@ public sealed class GameOverUI : Component
 {
     [Stored] private GameState.WearablesState WearablesState = null!;
     [Stored] private WearableType CharacterWearableType = null!;
-    [Stored] private string MainMenuScene = "";
-    [Stored] private string GameScene = "";
+    [Stored, SceneReference] private string MainMenuScene = "";
+    [Stored, SceneReference] private string GameScene = "";
     [Stored] private GameState.ScoresState ScoresState = null!;
     [Stored] private SerializableSortedDictionary<int, string> ScoreToTitle = new();
     [Stored] private GameEvent OpenLocalLeaderboardEvent = null!;

@@ -29,7 +29,7 @@ public sealed class LeaderboardUI : Component
     [Stored] private Color OrangeColor = new(1f, 0.54f, 0.24f);
     [Stored] private Color GreyColor = new(0.3f, 0.36f, 0.42f);
     /// <summary>Name of the game scene, compared with the active scene's name.</summary>
-    [Stored] private string GameplayScene = "";
+    [Stored, SceneReference] private string GameplayScene = "";
     [Stored] private WearablesState WearablesState = null!;
     [Stored] private WearableType CharacterWearableType = null!;
     [Stored] private ItemTable WearableItems = null!;

@@ -12,7 +12,7 @@ public sealed class MainMenuUI : Component
     [Stored] private GameEvent OpenTutorialEvent = null!;
     [Stored] private GameEvent OpenLocalLeaderboardEvent = null!;
     [Stored] private GameEvent OpenCustomizationEvent = null!;
-    [Stored] private string GameScene = "";
+    [Stored, SceneReference] private string GameScene = "";
     [Stored] private string DiscordUrl = "";
     [Stored] private string TwitterUrl = "";
 

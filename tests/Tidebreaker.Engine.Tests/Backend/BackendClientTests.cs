@@ -76,6 +76,16 @@ public sealed class BackendClientTests : IDisposable
     }
 
     [Fact]
+    public void The_sign_in_reply_carries_the_players_profile_id()
+    {
+        client.Initialize();
+        client.AuthenticateAnonymous(Ok, Fail);
+        host.Step();
+        var id = BackendSettings.Load(BackendClient.SettingsPath()).PlayerId;
+        Assert.Equal($$"""ok {"data":{"profileId":"{{id}}"},"status":200}""", Assert.Single(events));
+    }
+
+    [Fact]
     public void A_posted_score_comes_back_in_the_page()
     {
         client.Initialize();

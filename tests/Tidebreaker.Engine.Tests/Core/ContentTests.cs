@@ -99,6 +99,19 @@ public sealed class ContentTests : IDisposable
         Assert.Contains("p:poked", Probe.Journal);
     }
 
+    [Theory]
+    [InlineData("Other", null)]
+    [InlineData("Othr", "content error in scenes/S.scene.json, object 'Door', field 'NextScene': scene 'Othr' not found")]
+    public void A_scene_named_in_a_field_must_exist(string name, string? expected)
+    {
+        content.Write("scenes/Other.scene.json", """{ "objects": [] }""").Write("scenes/S.scene.json", $$"""
+            { "objects": [ { "name": "Door", "components": [ { "type": "Probe", "fields": { "NextScene": "{{name}}" } } ] } ] }
+            """);
+        var host = content.Host();
+        if (expected is null) Assert.Equal(name, host.Load("S").FindRoot("Door")!.GetComponent<Probe>()!.NextScene);
+        else Assert.Equal(expected, Assert.Throws<ContentException>(() => host.Load("S")).Message);
+    }
+
     [Fact]
     public void Content_paths_may_not_leave_the_content_folder()
     {

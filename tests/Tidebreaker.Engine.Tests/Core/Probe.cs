@@ -10,6 +10,7 @@ public sealed class Probe : Component
     public static readonly List<string> Journal = new();
 
     public string Label = "";
+    [Content.SceneReference] public string NextScene = "";
     public bool FailOnUpdate;
     public WiredResponse? OnPoke;
     public WiredResponse<string>? OnSay;

@@ -17,7 +17,10 @@ public sealed class StartUpContentCheckTests : IDisposable
     [InlineData("data/events/ScoreAdded.asset.json", "\"ScoreEvent\"", "\"ScoreEvnt\"", "content error in data/events/ScoreAdded.asset.json, object 'ScoreAdded', field 'type': unknown type 'ScoreEvnt'")]
     [InlineData("ui/gameover.uidoc.xml", "class=\"gameover-title\"", "clas=\"gameover-title\"", "content error in ui/gameover.uidoc.xml: line 10: unknown attribute 'clas' on <Label>")]
     [InlineData("skeletons/boat.skeleton.json", "\"bones\"", "\"bnoes\"", "content error in skeletons/boat.skeleton.json")]
-    public void A_typo_in_a_file_the_first_scene_does_not_load_stops_the_game_at_start(string file, string from, string to, string expected)
+    [InlineData("ui/hud.uidoc.xml", "skin=\"pebble\"", "skin=\"pebbel\"", "content error in ui/hud.uidoc.xml: line 14: skeleton 'skeletons/coin.skeleton.json' has no skin 'pebbel'")]
+    [InlineData("ui/wheel.uidoc.xml", "skeletons/wheel.skeleton.json", "skeletons/whel.skeleton.json", "content error in ui/wheel.uidoc.xml: line 13: content error in skeletons/whel.skeleton.json: file not found")]
+    [InlineData("scenes/Menu.scene.json", "\"GameScene\": \"Game\"", "\"GameScene\": \"Gmae\"", "content error in scenes/Menu.scene.json, object 'MainMenu', field 'GameScene': scene 'Gmae' not found")]
+    public void A_typo_in_content_stops_the_game_at_start_naming_file_object_and_field(string file, string from, string to, string expected)
     {
         game.Edit(file, from, to);
 

@@ -35,6 +35,11 @@ public sealed class UITemplate
 
     public string Source { get; }
 
+    /// <summary>The skeleton file and skin of every skeleton element in the markup, with its line.</summary>
+    public IReadOnlyList<(string Skeleton, string Skin, int Line)> Skeletons => skeletons;
+
+    private readonly List<(string, string, int)> skeletons = new();
+
     /// <summary>Builds a template from markup text; style and template paths are read through the given functions.</summary>
     public static UITemplate Parse(string markup, string source = "inline document", Func<string, string>? readFile = null, Func<string, UITemplate>? loadTemplate = null)
     {
@@ -78,6 +83,7 @@ public sealed class UITemplate
             foreach (var a in x.Attributes())
                 if (!CommonAttributes.Contains(a.Name.LocalName) && !allowed.Contains(a.Name.LocalName))
                     throw Error(x, $"unknown attribute '{a.Name.LocalName}' on <{kind}>");
+            if (kind == "SkeletonElement") skeletons.Add((Attr(x, "skeleton") ?? "", Attr(x, "skin") ?? "", Line(x)));
             if (kind == "Template")
             {
                 var src = (string?)x.Attribute("src") ?? throw Error(x, "a <Template> needs src");

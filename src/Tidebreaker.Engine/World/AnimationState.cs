@@ -14,26 +14,30 @@ public sealed class AnimationStateData
     public float DefaultMix { get; set; }
 }
 
-/// <summary>One animation playing (or waiting) on a track.</summary>
+/// <summary>
+/// One animation playing (or waiting) on a track. Its state reuses it once it drops it (replaced, played out,
+/// mixed out), so read an entry while it plays and keep no reference to it.
+/// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(Animation animation, bool loop, float mixDuration)
-    {
-        Animation = animation;
-        Loop = loop;
-        MixDuration = mixDuration;
-    }
+    internal TrackEntry(Animation animation, bool loop, float mixDuration) => Reset(animation, loop, mixDuration);
 
-    public Animation Animation { get; }
-    public bool Loop { get; }
+    public Animation Animation { get; private set; } = null!;
+    public bool Loop { get; private set; }
     /// <summary>Seconds since this entry began.</summary>
     public float TrackTime { get; internal set; }
     /// <summary>For a queued entry: the previous entry's track time at which this one takes over.</summary>
     public float Delay { get; internal set; }
-    public float MixDuration { get; }
+    public float MixDuration { get; private set; }
     internal float MixTime;
     internal TrackEntry? MixingFrom;
     internal TrackEntry? Next;
+
+    internal void Reset(Animation animation, bool loop, float mixDuration)
+    {
+        (Animation, Loop, MixDuration) = (animation, loop, mixDuration);
+        (TrackTime, Delay, MixTime, MixingFrom, Next) = (0, 0, 0, null, null);
+    }
 
     /// <summary>The time within the animation: wrapped when looping, held at the end otherwise.</summary>
     public float AnimationTime =>
@@ -48,6 +52,8 @@ public sealed class TrackEntry
 public sealed class AnimationState
 {
     private readonly List<TrackEntry?> tracks = new();
+    // Dropped entries, for the next set or queue: every strike plays and queues several animations.
+    private readonly Stack<TrackEntry> spare = new();
 
     public AnimationState(AnimationStateData data) => Data = data;
 
@@ -60,12 +66,14 @@ public sealed class AnimationState
     {
         var animation = Data.SkeletonData.FindAnimation(name);
         var current = GetCurrent(track);
-        var entry = new TrackEntry(animation, loop, current is null ? 0 : Data.DefaultMix);
-        if (current is not null && entry.MixDuration > 0)
+        var entry = Take(animation, loop, current is null ? 0 : Data.DefaultMix);
+        if (current is not null)
         {
+            DropQueue(current);
+            Drop(current.MixingFrom);
             current.MixingFrom = null;
-            current.Next = null;
-            entry.MixingFrom = current;
+            if (entry.MixDuration > 0) entry.MixingFrom = current;
+            else Drop(current);
         }
         SetCurrent(track, entry);
         return entry;
@@ -78,7 +86,8 @@ public sealed class AnimationState
         var last = GetCurrent(track);
         if (last is null) return SetAnimation(track, name, loop);
         while (last.Next is not null) last = last.Next;
-        var entry = new TrackEntry(animation, loop, Data.DefaultMix) { Delay = delay > 0 ? delay : EndLessMix(last) };
+        var entry = Take(animation, loop, Data.DefaultMix);
+        entry.Delay = delay > 0 ? delay : EndLessMix(last);
         last.Next = entry;
         return entry;
     }
@@ -102,7 +111,11 @@ public sealed class AnimationState
             {
                 from.TrackTime += deltaTime;
                 entry.MixTime += deltaTime;
-                if (entry.MixTime >= entry.MixDuration) entry.MixingFrom = null;
+                if (entry.MixTime >= entry.MixDuration)
+                {
+                    entry.MixingFrom = null;
+                    Drop(from);
+                }
             }
             while (entry.Next is { } next && entry.TrackTime >= next.Delay)
             {
@@ -111,7 +124,9 @@ public sealed class AnimationState
                 next.MixTime = over;
                 next.MixingFrom = next.MixDuration > over ? entry : null;
                 entry.Next = null;
+                Drop(entry.MixingFrom);
                 entry.MixingFrom = null;
+                if (next.MixingFrom != entry) Drop(entry);
                 entry = next;
             }
             tracks[i] = entry;
@@ -138,6 +153,25 @@ public sealed class AnimationState
             }
         }
         skeleton.UpdateWorldTransform();
+    }
+
+    private TrackEntry Take(Animation animation, bool loop, float mixDuration)
+    {
+        if (spare.Count == 0) return new TrackEntry(animation, loop, mixDuration);
+        var entry = spare.Pop();
+        entry.Reset(animation, loop, mixDuration);
+        return entry;
+    }
+
+    private void Drop(TrackEntry? entry)
+    {
+        if (entry is not null) spare.Push(entry);
+    }
+
+    private void DropQueue(TrackEntry entry)
+    {
+        for (var queued = entry.Next; queued is not null; queued = queued.Next) Drop(queued);
+        entry.Next = null;
     }
 
     private void SetCurrent(int track, TrackEntry entry)

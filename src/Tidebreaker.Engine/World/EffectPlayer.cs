@@ -60,11 +60,18 @@ public sealed class EffectPlayer : Component
         var position = Transform.LocalPosition;
         var scale = Transform.LocalScale;
         var alpha = Tints.Alpha(SceneObject);
-        var end = Steps.Count == 0 ? 0 : Steps.Max(s => s.Delay + Math.Max(0, s.Duration));
+        // Plain loops: a popup plays this on every collected power-up.
+        var end = 0f;
+        var fades = false;
+        foreach (var step in Steps)
+        {
+            end = Math.Max(end, step.Delay + Math.Max(0, step.Duration));
+            fades |= step.Kind == EffectKind.Fade;
+        }
         var elapsed = 0f;
         while (true)
         {
-            Apply(elapsed, position, scale, alpha);
+            Apply(elapsed, position, scale, fades ? alpha : null);
             if (elapsed >= end) yield break;
             yield return null;
             elapsed += FrameTime.DeltaTime;
@@ -87,7 +94,7 @@ public sealed class EffectPlayer : Component
         }
         Transform.LocalPosition = position;
         Transform.LocalScale = scale;
-        if (alpha is { } final && Steps.Any(s => s.Kind == EffectKind.Fade)) Tints.SetAlpha(SceneObject, final);
+        if (alpha is { } final) Tints.SetAlpha(SceneObject, final);
     }
 
     private static float Eased(Ease ease, float t) => ease switch
@@ -100,32 +107,35 @@ public sealed class EffectPlayer : Component
     };
 }
 
-/// <summary>The colour alpha of what an object and its children draw.</summary>
+/// <summary>The colour alpha of what an object and its children draw; walked by hand, as a fade sets it every frame.</summary>
 internal static class Tints
 {
-    /// <summary>The alpha of the first drawn thing found, or none when nothing draws.</summary>
-    public static float? Alpha(SceneObject root)
+    /// <summary>The alpha of the first drawn thing found, parents first, or none when nothing draws.</summary>
+    public static float? Alpha(SceneObject o)
     {
-        foreach (var o in root.SelfAndDescendants())
-            foreach (var c in o.Components)
-                switch (c)
-                {
-                    case SpriteRenderer s: return s.Color.A;
-                    case WorldText t: return t.Color.A;
-                    case SkeletonAnimation k: return k.Color.A;
-                }
+        foreach (var c in o.components)
+            switch (c)
+            {
+                case SpriteRenderer s: return s.Color.A;
+                case WorldText t: return t.Color.A;
+                case SkeletonAnimation k: return k.Color.A;
+            }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (Alpha(children[i].SceneObject) is { } found) return found;
         return null;
     }
 
-    public static void SetAlpha(SceneObject root, float alpha)
+    public static void SetAlpha(SceneObject o, float alpha)
     {
-        foreach (var o in root.SelfAndDescendants())
-            foreach (var c in o.Components)
-                switch (c)
-                {
-                    case SpriteRenderer s: s.Color = s.Color.WithAlpha(alpha); break;
-                    case WorldText t: t.Color = t.Color.WithAlpha(alpha); break;
-                    case SkeletonAnimation k: k.Color = k.Color.WithAlpha(alpha); break;
-                }
+        foreach (var c in o.components)
+            switch (c)
+            {
+                case SpriteRenderer s: s.Color = s.Color.WithAlpha(alpha); break;
+                case WorldText t: t.Color = t.Color.WithAlpha(alpha); break;
+                case SkeletonAnimation k: k.Color = k.Color.WithAlpha(alpha); break;
+            }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetAlpha(children[i].SceneObject, alpha);
     }
 }

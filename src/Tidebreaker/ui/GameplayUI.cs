@@ -49,6 +49,8 @@ public sealed class GameplayUI : Component
 
     // Popups that have left, waiting for the next score: a strike builds no UI.
     private readonly Stack<AddedScorePopup> freePopups = new();
+    // The "+N" texts, one per score value met: a few values come again and again.
+    private readonly Dictionary<int, string> addedScoreTexts = new();
 
     private VisualElement Root = null!, Container = null!, AddedScoreContainer = null!, TimerBar = null!;
     private Button SettingsButton = null!, LeftArrow = null!, RightArrow = null!;
@@ -130,7 +132,8 @@ public sealed class GameplayUI : Component
     private void ShowAddedScore(int addedScore)
     {
         var popup = freePopups.Count > 0 ? freePopups.Pop() : MakePopup();
-        popup.Text.Text = $"+{addedScore}";
+        if (!addedScoreTexts.TryGetValue(addedScore, out var text)) addedScoreTexts[addedScore] = text = $"+{addedScore}";
+        popup.Text.Text = text;
         for (var i = 0; i < AddedScoreContainer.ChildCount; i++) AddedScoreContainer[i].AddToClassList(_moveUpAndFadeOutId);
         AddedScoreContainer.Add(popup.Root);
         popup.Leaving = StartRoutine(MoveUpAfterDelay(popup));

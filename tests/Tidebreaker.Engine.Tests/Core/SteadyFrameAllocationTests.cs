@@ -94,4 +94,18 @@ public class SteadyFrameAllocationTests : IDisposable
         }));
         Assert.Equal(301, part.Enables);
     }
+
+    [Fact]
+    public void Setting_and_queueing_animations_strike_after_strike_allocates_nothing()
+    {
+        var state = new Tidebreaker.Engine.World.AnimationState(new(SkeletonTestFiles.Load(content)));
+
+        Assert.Equal(0, AllocatedOver(100, () =>
+        {
+            state.SetAnimation(0, "swing", loop: false);
+            state.AddAnimation(0, "wave", loop: true, delay: 0.25f);
+            state.Update(0.1f);
+        }));
+        Assert.Equal("swing", state.GetCurrent(0)!.Animation.Name);
+    }
 }

@@ -62,6 +62,28 @@ public class AnimationStateTests : IDisposable
         Assert.Equal(0f, state.GetCurrent(0)!.TrackTime);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    public void Entries_set_and_queued_strike_after_strike_each_start_afresh(float mix)
+    {
+        var state = NewState(mix);
+        for (var strike = 0; strike < 5; strike++)
+        {
+            state.SetAnimation(0, "swing", loop: false);
+            state.AddAnimation(0, "wave", loop: true, delay: 0.3f);
+            Assert.Equal(("swing", 0f), (Current(state), state.GetCurrent(0)!.TrackTime));
+            state.Update(0.2f);
+            Assert.Equal("swing", Current(state));
+        }
+
+        state.Update(0.2f);
+        Assert.Equal("wave", Current(state));
+        Assert.Equal(0.1f, state.GetCurrent(0)!.TrackTime, 4);
+        state.Update(5f);
+        Assert.Equal("wave", Current(state));
+    }
+
     [Fact]
     public void After_a_looping_animation_the_queued_one_waits_for_the_end_of_the_running_loop()
     {

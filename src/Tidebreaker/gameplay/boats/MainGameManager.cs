@@ -32,6 +32,8 @@ public sealed class MainGameManager : Component
     private readonly List<SceneObject> Boats = new();
     private WeightedBoatSelector? BoatWithObstaclesSelector;
     private readonly Dictionary<SceneObject, Routine> Slides = new();
+    private readonly Dictionary<SceneObject, BoatSlide> slideBodies = new();
+    private Action<BoatSlide>? arrived;
 
     public BoatInfo? LastBoat { get; private set; }
     public Side LastObstacleSide { get; private set; } = Side.Left;
@@ -109,20 +111,16 @@ public sealed class MainGameManager : Component
         if (Slides.Remove(boat, out var slide)) StopRoutine(slide);
     }
 
+    /// <summary>The boat's own slide body, begun again: start it only after the boat's last slide was stopped.</summary>
     public IEnumerator MoveBoatSmoothly(SceneObject boat, Vector3 targetPosition, bool showDropAnimation)
     {
-        var origin = boat.Transform.Position;
-        var elapsed = 0f;
-        var duration = Vector3.Distance(origin, targetPosition) / BoatDropSpeed;
-        while (elapsed < duration)
-        {
-            elapsed += FrameTime.DeltaTime;
-            var t = Math.Clamp(elapsed / duration, 0, 1);
-            boat.Transform.Position = origin + (targetPosition - origin) * t;
-            yield return null;
-        }
-        boat.Transform.Position = targetPosition;
-        Slides.Remove(boat);
-        if (showDropAnimation) boat.GetComponent<BoatManager>()?.PlayDropAnimation();
+        if (!slideBodies.TryGetValue(boat, out var slide)) slideBodies[boat] = slide = new BoatSlide(boat, arrived ??= Arrived);
+        return slide.Begin(targetPosition, BoatDropSpeed, showDropAnimation);
+    }
+
+    private void Arrived(BoatSlide slide)
+    {
+        Slides.Remove(slide.Boat);
+        if (slide.ShowDropAnimation) slide.Boat.GetComponent<BoatManager>()?.PlayDropAnimation();
     }
 }

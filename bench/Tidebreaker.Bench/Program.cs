@@ -22,6 +22,7 @@ try
     }
     new StartUpFigures(report).Run();
     await new LeaderboardFigures(report).Run();
+    await new LeaderboardScaleFigures(report).Run();
 }
 finally
 {

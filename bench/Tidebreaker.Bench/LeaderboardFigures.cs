@@ -13,9 +13,9 @@ namespace Tidebreaker.Bench;
 /// </summary>
 public sealed class LeaderboardFigures(Report report)
 {
-    private const string AppId = "tidebreaker";
-    private const string Secret = "bench-secret";
-    private const string Board = "tide_breaker";
+    internal const string AppId = "tidebreaker";
+    internal const string Secret = "bench-secret";
+    internal const string Board = "tide_breaker";
     private const int StoredEntries = 100_000;
     private const int Players = 500;
     private const int Clients = 16;
@@ -31,7 +31,7 @@ public sealed class LeaderboardFigures(Report report)
         var db = Path.Combine(folder, "leaderboard-server.db");
         try
         {
-            Seed(db);
+            Seed(db, StoredEntries);
             var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
             await app.StartAsync();
             try
@@ -88,7 +88,7 @@ public sealed class LeaderboardFigures(Report report)
         report.Figure("store page read, top 100, median", Measure.Ms(Measure.Median(inStore)));
     }
 
-    private static async Task<string> SignIn(HttpClient http)
+    internal static async Task<string> SignIn(HttpClient http)
     {
         using var response = await http.PostAsJsonAsync("v1/auth/anonymous", new { appId = AppId, secret = Secret });
         response.EnsureSuccessStatusCode();
@@ -96,7 +96,7 @@ public sealed class LeaderboardFigures(Report report)
         return body.RootElement.GetProperty("data").GetProperty("sessionToken").GetString()!;
     }
 
-    private static async Task Fetch(HttpClient http, int first)
+    internal static async Task Fetch(HttpClient http, int first)
     {
         using var response = await http.GetAsync($"v1/leaderboards/{Board}/page?order=high&first={first}&last={first + 99}");
         response.EnsureSuccessStatusCode();
@@ -129,7 +129,7 @@ public sealed class LeaderboardFigures(Report report)
     }
 
     /// <summary>Fills the board with entries in one transaction; posting them one by one would take minutes of disk syncs.</summary>
-    private static void Seed(string db)
+    internal static void Seed(string db, int entries)
     {
         new LeaderboardStore(db).Dispose();
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
@@ -142,12 +142,12 @@ public sealed class LeaderboardFigures(Report report)
         var score = insert.Parameters.Add("$score", SqliteType.Integer);
         var seq = insert.Parameters.Add("$seq", SqliteType.Integer);
         insert.Parameters.AddWithValue("$board", Board);
-        insert.Parameters.AddWithValue("$data", """{"name":"Seeded","characterId":"c"}""");
+        insert.Parameters.AddWithValue("$data", """{"name":"SEEDED","characterId":""}""");
         var random = new Random(1);
-        for (var i = 1; i <= StoredEntries; i++)
+        for (var i = 1; i <= entries; i++)
         {
-            player.Value = Guid.NewGuid().ToString();
-            score.Value = random.Next(0, StoredEntries);
+            player.Value = $"seeded-{i:D8}"; // in key order, so the bulk insert appends
+            score.Value = random.Next(0, entries);
             seq.Value = i;
             insert.ExecuteNonQuery();
         }

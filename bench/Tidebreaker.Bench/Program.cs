@@ -24,6 +24,7 @@ try
     new WindowFigures(report).Run();
     new StartUpFigures(report).Run();
     await new LeaderboardFigures(report).Run();
+    await new LeaderboardScaleFigures(report).Run();
 }
 finally
 {

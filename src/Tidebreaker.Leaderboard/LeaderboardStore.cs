@@ -135,6 +135,7 @@ public sealed class LeaderboardStore : IDisposable
     public bool PostScore(string playerId, string board, long score, string extraData, long nowMs)
     {
         if (LeaderboardRules.CheckPost(board, score, extraData) is { } reason) throw new ArgumentException(reason);
+        // The next arrival number comes from the end of the arrival index: one descent, however many rows.
         return Write(() =>
         {
             using var tx = connection.BeginTransaction();

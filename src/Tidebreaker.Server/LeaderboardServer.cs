@@ -53,6 +53,11 @@ public static class LeaderboardServer
                 context.Response.Clear();
                 await Failure(e, context, log).ExecuteAsync(context);
             }
+            catch (Exception e)
+            {
+                log($"error: {context.Request.Method} {context.Request.Path} failed after its answer began: {e}");
+                throw;
+            }
         });
         app.UseStatusCodePages(context =>
             Fail(context.HttpContext.Response.StatusCode, context.HttpContext.Response.StatusCode * 100,

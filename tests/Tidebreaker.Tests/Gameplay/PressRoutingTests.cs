@@ -72,6 +72,23 @@ public sealed class PressRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Escape_brings_back_the_run_from_settings_and_leaves_game_over_alone()
+    {
+        Press("Gameplay", "Settings");
+        input.Press(Key.Escape);
+        game.Host.Step();
+        Assert.True(game.Shown("Gameplay"));
+        Assert.False(game.Shown("Settings"));
+
+        game.Switcher.OpenGameOver();
+        game.Host.Step();
+        input.Press(Key.Escape);
+        game.Host.Step(2);
+        Assert.True(game.Shown("GameOver"));
+        Assert.Equal("Game", game.Host.Runtime.ActiveScene!.Name);
+    }
+
+    [Fact]
     public void Fifty_seconds_of_presses_on_the_settings_button_and_its_close_button_store_no_score()
     {
         game.Host.Runtime.InputSource = InputScript.Parse(string.Join(' ', Enumerable.Range(1, 250).Select(i =>

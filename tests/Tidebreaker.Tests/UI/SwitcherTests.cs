@@ -45,6 +45,7 @@ public sealed class SwitcherTests : IDisposable
     [InlineData("OpenTutorial", "Tutorial")]
     [InlineData("OpenLocalLeaderboard", "Leaderboard")]
     [InlineData("OpenCustomization", "Shop")]
+    [InlineData("OpenWheel", "PrizeWheel")]
     public void Escape_closes_the_open_screen_as_its_close_button_does(string channel, string screen)
     {
         var keys = new Gameplay.KeyScript();

@@ -102,6 +102,16 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_clock_ticks_once_the_time_runs_low_and_falls_silent_when_the_run_ends()
+    {
+        using var output = new Testing.RecordingAudioOutput();
+        PlayToTheEnd();
+        var ticks = output.Started.Where(v => v.Clip.File == "sounds/clock_tick.wav").ToList();
+        Assert.Single(ticks);
+        Assert.False(ticks[0].IsPlaying);
+    }
+
+    [Fact]
     public void The_end_of_the_run_stores_the_score_once_and_shows_game_over_with_its_heading_and_title()
     {
         game.Asset<ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("ANN"); // the board takes named players only

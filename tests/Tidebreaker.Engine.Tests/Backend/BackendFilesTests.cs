@@ -54,7 +54,7 @@ public sealed class BackendFilesTests : IDisposable
 
         var settings = BackendSettings.Load(SettingsPath);
         settings.Token = "new";
-        settings.Save(SettingsPath);
+        Assert.Throws<IOException>(() => settings.Save(SettingsPath));
 
         Assert.Equal(damaged, File.ReadAllText(SettingsPath));
         Assert.Contains(SettingsPath, Assert.Single(log.Errors));

@@ -46,11 +46,13 @@ public sealed class BackendSettings
         return settings;
     }
 
+    /// <summary>Writes the file; throws like any failed write when a damaged file had to be left in its place.</summary>
     public void Save(string path)
     {
         var target = file?.Path == path ? file : new OwnedFile(path, Description);
         if (target != file) target.Claim();
-        target.WriteAllText(Format(), ownerOnly: true);
+        if (!target.WriteAllText(Format(), ownerOnly: true))
+            throw new IOException($"{path} is left as it is: it could not be read");
     }
 
     private static BackendSettings Parse(string text)

@@ -114,7 +114,7 @@ public sealed class EmbeddedBackend : IBackendTransport
                 try
                 {
                     // SQLite would wait forever on a pipe in the database's place.
-                    if (new OwnedFile(DatabasePath, "The leaderboard database").MakeWayForFile())
+                    if (new OwnedFile(DatabasePath, "[EmbeddedBackend] The leaderboard database").MakeWayForFile())
                         store = LeaderboardStore.OpenOrRecover(DatabasePath, Log.Error, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 }
                 catch (Exception e)

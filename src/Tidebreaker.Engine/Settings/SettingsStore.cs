@@ -14,6 +14,7 @@ public sealed class SettingsStore
 
     private readonly OwnedFile file;
     private readonly Dictionary<string, float> values;
+    private bool writeFailed;
 
     public SettingsStore(string directory)
     {
@@ -42,7 +43,16 @@ public sealed class SettingsStore
     {
         if (!float.IsFinite(value)) throw new ArgumentException($"[SettingsStore] {key} must be a finite number, not {value}");
         values[key] = value;
-        file.WriteAllText(Format(values));
+        try
+        {
+            file.WriteAllText(Format(values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A slider sets many values a second; one line says the volumes live only in memory now.
+            if (!writeFailed) Log.Error($"[SettingsStore] The settings file \"{FilePath}\" could not be written ({e.Message}); the settings are kept for this session only.");
+            writeFailed = true;
+        }
     }
 
     private static Dictionary<string, float> Parse(string text)

@@ -54,7 +54,7 @@ public sealed class BackendFilesTests : IDisposable
 
         var settings = BackendSettings.Load(SettingsPath);
         settings.Token = "new";
-        settings.Save(SettingsPath);
+        Assert.Throws<IOException>(() => settings.Save(SettingsPath));
 
         Assert.Equal(damaged, File.ReadAllText(SettingsPath));
         Assert.Contains(SettingsPath, Assert.Single(log.Errors));
@@ -77,4 +77,9 @@ public sealed class BackendFilesTests : IDisposable
         var aside = bad.AssertKeptAside();
         Assert.Contains(aside, Assert.Single(log.Errors));
     }
+
+    [NormalUserTheory]
+    [InlineData(BadFileKind.Unreadable)]
+    public Task A_database_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
+        A_folder_or_pipe_in_the_databases_place_is_kept_aside_and_a_new_database_started(kind);
 }

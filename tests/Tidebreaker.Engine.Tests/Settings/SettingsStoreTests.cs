@@ -85,6 +85,21 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_write_keeps_the_values_for_the_session_and_is_reported_once()
+    {
+        // A folder in the temporary file's place makes every write fail.
+        Directory.CreateDirectory(FilePath + AtomicFile.TemporarySuffix);
+        using var log = new LogCapture();
+        var store = new SettingsStore(folder);
+
+        store.SetFloat("MusicVolume", 0.25f);
+        store.SetFloat("MusicVolume", 0.75f);
+
+        Assert.Equal(0.75f, store.GetFloat("MusicVolume"));
+        Assert.Contains(FilePath, Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void A_file_that_needed_a_repair_is_copied_aside_before_the_repaired_form_is_written()
     {
         Directory.CreateDirectory(folder);

@@ -69,10 +69,8 @@ public sealed class GameHUD : Component
         PlayerIcon = Need<VisualElement>(_playerIconId);
         Rank = Need<Label>(_rankId);
         PlayerName = Need<Label>(_nameId);
-        ScreenRules.OnClick(Need<VisualElement>(_nameContainerId), _ =>
-        {
-            if (!GameScenes.IsActive(GameplayScene)) OpenChangeNameUIEvent.Raise();
-        });
+        // In a run the name is not a button, so a press on it strikes like one on the water.
+        if (!GameScenes.IsActive(GameplayScene)) ScreenRules.OnClick(Need<VisualElement>(_nameContainerId), _ => OpenChangeNameUIEvent.Raise());
         Pebbles = Need<VisualElement>(_pebblesId);
         PebbleIcon = Need<VisualElement>(_pebbleIconId);
         PebblesAmount = Need<Label>(_pebblesAmountId);

@@ -56,6 +56,15 @@ public sealed class PressRoutingTests : IDisposable
     }
 
     [Fact]
+    public void In_a_run_the_hud_name_is_no_button_and_a_press_on_it_strikes()
+    {
+        var front = Queue.QueuedBoats[0];
+        Press("HUD", "NameContainer");
+        Assert.NotSame(front, Queue.QueuedBoats[0]);
+        Assert.False(game.Shown("Settings"));
+    }
+
+    [Fact]
     public void Typing_a_and_d_into_the_name_field_does_not_strike()
     {
         var front = Queue.QueuedBoats[0];

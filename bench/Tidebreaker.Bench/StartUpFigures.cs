@@ -38,7 +38,8 @@ public sealed class StartUpFigures(Report report)
             report.Figure("bare window with the game's flags (floor)", Measure.Ms(f));
             report.Figure("game, first frame drawn", Measure.Ms(g));
             report.Figure("start-up / bare window with the game's flags", $"{g / f:F2}x", "<= 2x", g / f <= 2,
-                $"past the window the game spends {Measure.Ms(g - f)} on the runtime, the content check, the first scene and its first draw");
+                $"the game takes {Measure.Ms(g - f)} more: the runtime and the content check run while the window opens, "
+                + "then come the first scene, its first frame and its first draw (a font rasterised per text size)");
         }
         finally
         {

@@ -46,10 +46,10 @@ public sealed class Runtime
     public Scene? ActiveScene { get; private set; }
     public IInputSource? InputSource { get; set; }
     public bool QuitRequested => quitRequested;
+    public bool HasQuit { get; private set; }
 
     /// <summary>The content error that ended the game, if one did.</summary>
     public ContentException? Failure { get; private set; }
-    public bool HasQuit { get; private set; }
 
     /// <summary>Components that have been created and not destroyed, in creation order.</summary>
     public int LiveComponentCount => live.Count;

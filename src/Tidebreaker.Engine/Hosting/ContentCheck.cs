@@ -18,9 +18,19 @@ public static class ContentCheck
         foreach (var file in FilesEndingIn(assets, UITemplate.Extension))
         {
             var document = UITemplate.Load(assets, file);
+            foreach (var problem in document.Problems) throw new ContentException(document.Source, null, null, problem);
+            foreach (var sheet in document.Sheets) CheckSheet(assets, sheet);
             foreach (var (skeleton, skin, line) in document.Skeletons) CheckSkeleton(assets, document, skeleton, skin, line);
         }
         foreach (var file in FilesEndingIn(assets, SkeletonFile.Extension)) SkeletonFile.Load(assets, file);
+    }
+
+    // A sheet only warns about what it skips, which a normal build never shows; its images load when first drawn.
+    private static void CheckSheet(AssetDatabase assets, StyleSheet sheet)
+    {
+        foreach (var problem in sheet.Problems) throw new ContentException(sheet.Source, null, null, problem);
+        foreach (var image in sheet.Images)
+            if (!assets.Exists(image)) throw new ContentException(sheet.Source, null, null, $"image '{image}' not found");
     }
 
     // A skeleton element is drawn lazily, so its file and skin would otherwise fail only once shown.

@@ -20,20 +20,21 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public WindowHost(string contentRoot, IEnumerable<Assembly> gameAssemblies, string title, Action<Runtime>? whileOpening = null)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Before the runtime: its audio system starts from what the device said.
+        Audio.AudioDevice.Open();
         var starting = Task.Run(() =>
         {
             var runtime = new Runtime(contentRoot, gameAssemblies) { InputSource = new WindowInput() };
             whileOpening?.Invoke(runtime);
             return runtime;
         });
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (AppSettings.TargetFrameRate <= 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreenSize();
-        Audio.AudioDevice.Open();
         try
         {
             Runtime = starting.GetAwaiter().GetResult();

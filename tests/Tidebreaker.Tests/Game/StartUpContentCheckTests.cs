@@ -19,6 +19,9 @@ public sealed class StartUpContentCheckTests : IDisposable
     [InlineData("skeletons/boat.skeleton.json", "\"bones\"", "\"bnoes\"", "content error in skeletons/boat.skeleton.json")]
     [InlineData("ui/hud.uidoc.xml", "skin=\"pebble\"", "skin=\"pebbel\"", "content error in ui/hud.uidoc.xml: line 14: skeleton 'skeletons/coin.skeleton.json' has no skin 'pebbel'")]
     [InlineData("ui/wheel.uidoc.xml", "skeletons/wheel.skeleton.json", "skeletons/whel.skeleton.json", "content error in ui/wheel.uidoc.xml: line 13: content error in skeletons/whel.skeleton.json: file not found")]
+    [InlineData("ui/gameover.uss", "font-size", "font-sise", "content error in ui/gameover.uss: line 39: unknown style property 'font-sise'")]
+    [InlineData("ui/leaderboard.uss", "ui/images/arrow.png", "ui/images/arow.png", "content error in ui/leaderboard.uss: image 'ui/images/arow.png' not found")]
+    [InlineData("ui/leaderboard.uidoc.xml", "class=\"lb-arrow\" style=\"display: none\"", "class=\"lb-arrow\" style=\"display: nope\"", "content error in ui/leaderboard.uidoc.xml: line 88: bad value 'nope' for 'display'")]
     [InlineData("scenes/Menu.scene.json", "\"GameScene\": \"Game\"", "\"GameScene\": \"Gmae\"", "content error in scenes/Menu.scene.json, object 'MainMenu', field 'GameScene': scene 'Gmae' not found")]
     public void A_typo_in_content_stops_the_game_at_start_naming_file_object_and_field(string file, string from, string to, string expected)
     {

@@ -35,6 +35,14 @@ public sealed class UITemplate
 
     public string Source { get; }
 
+    /// <summary>The style sheets it carries, its own inline ones included.</summary>
+    public IReadOnlyList<StyleSheet> Sheets => sheets;
+
+    /// <summary>What was warned about in its style attributes ("line N: ..."), so a start-up check can refuse it.</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    private readonly List<string> problems = new();
+
     /// <summary>The skeleton file and skin of every skeleton element in the markup, with its line.</summary>
     public IReadOnlyList<(string Skeleton, string Skin, int Line)> Skeletons => skeletons;
 
@@ -128,7 +136,12 @@ public sealed class UITemplate
 
     private void ApplyInline(VisualElement e, XElement x, string style)
     {
-        var declarations = StyleSheet.ParseDeclarations(style, Line(x), (line, message) => Log.Warning($"{Source}:{line}: {message}"));
+        var declarations = StyleSheet.ParseDeclarations(style, Line(x), (line, message) =>
+        {
+            // Each copy reads the attribute again; the problem is the markup's, once.
+            if (!problems.Contains($"line {line}: {message}")) problems.Add($"line {line}: {message}");
+            Log.Warning($"{Source}:{line}: {message}");
+        });
         foreach (var (p, v) in declarations) e.Style[p] = v;
     }
 

@@ -11,6 +11,7 @@ internal sealed record StyleRule(Selector Selector, IReadOnlyList<(StyleProperty
 public sealed partial class StyleSheet
 {
     private readonly List<StyleRule> rules = new();
+    private readonly List<string> problems = new();
 
     private StyleSheet(string source) => Source = source;
 
@@ -18,6 +19,13 @@ public sealed partial class StyleSheet
     public string Source { get; }
 
     internal IReadOnlyList<StyleRule> Rules => rules;
+
+    /// <summary>What was warned about while reading it ("line N: ..."), so a start-up check can refuse it.</summary>
+    public IReadOnlyList<string> Problems => problems;
+
+    /// <summary>Content paths of the images its rules show.</summary>
+    public IEnumerable<string> Images =>
+        rules.SelectMany(r => r.Declarations).Select(d => d.Value.Ref).OfType<Sprite>().Select(s => s.Image).Distinct();
 
     [GeneratedRegex(@"/\*.*?\*/", RegexOptions.Singleline)]
     private static partial Regex Comment();
@@ -128,5 +136,9 @@ public sealed partial class StyleSheet
 
     private static int LineOf(string text, int index) => 1 + text.AsSpan(0, Math.Min(index, text.Length)).Count('\n');
 
-    private void Warn(int line, string message) => Log.Warning($"{Source}:{line}: {message}");
+    private void Warn(int line, string message)
+    {
+        problems.Add($"line {line}: {message}");
+        Log.Warning($"{Source}:{line}: {message}");
+    }
 }

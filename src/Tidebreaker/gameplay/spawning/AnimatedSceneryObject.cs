@@ -41,6 +41,7 @@ public sealed class AnimatedSceneryObject : Component
     public void SetSpawnSlotId(int positionId) => SpawnSlotId = positionId;
     public void SetPosition(SpawnPosition spawnPosition) => Transform.Position = spawnPosition.Position;
     public void SetStartPositionToCurrentPosition() => StartPosition = Transform.Position;
+
     /// <summary>
     /// Moves the object out to the view edge it drifts in from, as far beyond it as it must be to count as gone
     /// on the other side, so it drifts into view instead of appearing in mid-water. One that does not drift stays.

@@ -26,24 +26,25 @@ public sealed class LeaderboardScaleFigures(Report report)
         Directory.CreateDirectory(folder);
         try
         {
-            var few = await OnServer(Seeded(folder, Few), PostMedian);
+            var few = 0.0;
+            await OnServer(Seeded(folder, Few), async http => few = await PostMedian(http));
             var seeding = Stopwatch.StartNew();
             var manyDb = Seeded(folder, Many);
             seeding.Stop();
-            var (many, fetches, postsPerSecond) = await OnServer(manyDb, async http =>
-            {
-                var post = await PostMedian(http);
-                var (fetched, rate) = await FetchesWhilePosting(http);
-                return (post, fetched, rate);
-            });
-            report.Figure($"post, {Few:N0} entries stored, median", Measure.Ms(few));
-            report.Figure($"post, {Many:N0} entries stored, median", Measure.Ms(many));
-            var ratio = many / few;
-            report.Figure($"post at {Many:N0} / post at {Few:N0}", $"{ratio:F2}x", "<= 2x", ratio <= 2);
-            report.Figure($"page fetch, top 100, {Posters} clients posting, median", Measure.Ms(fetches.Median));
-            report.Figure("  99th percentile", Measure.Ms(fetches.P99), "< 20 ms", fetches.P99 < 20);
-            report.Figure("  posts per second meanwhile", $"{postsPerSecond:F0} /s");
             report.Note($"{Many:N0} entries seeded in one transaction in {seeding.Elapsed.TotalSeconds:F1} s");
+            await OnServer(manyDb, async http =>
+            {
+                var many = await PostMedian(http);
+                report.Figure($"post, {Few:N0} entries stored, median", Measure.Ms(few));
+                report.Figure($"post, {Many:N0} entries stored, median", Measure.Ms(many));
+                var ratio = many / few;
+                report.Figure($"post at {Many:N0} / post at {Few:N0}", $"{ratio:F2}x", "<= 2x", ratio <= 2);
+                var load = await FetchesWhilePosting(http);
+                report.Figure($"page fetch, top 100, {Posters} clients posting, median", Measure.Ms(load.Median));
+                report.Figure("  99th percentile", Measure.Ms(load.P99), "< 20 ms", load.P99 < 20);
+                report.Figure("  posts per second meanwhile", $"{load.PostsPerSecond:F0} /s");
+                report.Figure("  posts answered busy (503) meanwhile", $"{load.Busy}");
+            });
         }
         finally
         {
@@ -60,14 +61,14 @@ public sealed class LeaderboardScaleFigures(Report report)
         return db;
     }
 
-    private static async Task<T> OnServer<T>(string db, Func<HttpClient, Task<T>> measure)
+    private static async Task OnServer(string db, Func<HttpClient, Task> measure)
     {
         var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
         await app.StartAsync();
         try
         {
             using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First() + "/") };
-            return await measure(http);
+            await measure(http);
         }
         finally
         {
@@ -93,19 +94,19 @@ public sealed class LeaderboardScaleFigures(Report report)
     }
 
     /// <summary>Sixteen players keep raising their best (each post a write) while one client fetches the top page.</summary>
-    private static async Task<((double Median, double P99) Fetches, double PostsPerSecond)> FetchesWhilePosting(HttpClient http)
+    private static async Task<(double Median, double P99, double PostsPerSecond, long Busy)> FetchesWhilePosting(HttpClient http)
     {
         var tokens = new List<string>();
         for (var i = 0; i < Posters; i++) tokens.Add(await SignIn(http));
         using var stop = new CancellationTokenSource();
-        var posted = 0L;
+        var (posted, busy) = (0L, 0L);
         var clock = Stopwatch.StartNew();
         var posters = tokens.Select(token => Task.Run(async () =>
         {
             for (var score = Many; !stop.IsCancellationRequested; score++)
             {
-                await Post(http, token, score);
-                Interlocked.Increment(ref posted);
+                if (await Post(http, token, score)) Interlocked.Increment(ref posted);
+                else Interlocked.Increment(ref busy);
             }
         })).ToList();
         var times = new List<double>();
@@ -117,10 +118,11 @@ public sealed class LeaderboardScaleFigures(Report report)
         }
         stop.Cancel();
         await Task.WhenAll(posters);
-        return ((Measure.Median(times), Measure.Percentile(times, 0.99)), Interlocked.Read(ref posted) / clock.Elapsed.TotalSeconds);
+        return (Measure.Median(times), Measure.Percentile(times, 0.99), Interlocked.Read(ref posted) / clock.Elapsed.TotalSeconds, Interlocked.Read(ref busy));
     }
 
-    private static async Task Post(HttpClient http, string token, int score)
+    /// <summary>True when the post was kept; false when the server answered that the database is busy.</summary>
+    private static async Task<bool> Post(HttpClient http, string token, int score)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, $"v1/leaderboards/{Board}/scores")
         {
@@ -128,6 +130,8 @@ public sealed class LeaderboardScaleFigures(Report report)
         };
         request.Headers.Authorization = new("Bearer", token);
         using var response = await http.SendAsync(request);
+        if (response.StatusCode == System.Net.HttpStatusCode.ServiceUnavailable) return false;
         response.EnsureSuccessStatusCode();
+        return true;
     }
 }

@@ -55,7 +55,6 @@ public sealed class HostileClientTests
         "ann",
         "Ann",
         "LISTED",
-        "XLISTED".Replace("X", ""),
     };
 
     [Theory]

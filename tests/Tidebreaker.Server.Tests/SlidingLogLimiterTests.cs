@@ -46,4 +46,25 @@ public sealed class SlidingLogLimiterTests
         Assert.Equal(TimeSpan.FromSeconds(10), limiter.IdleDuration);
         Assert.Equal(3, limiter.GetStatistics()!.CurrentAvailablePermits);
     }
+
+    [Fact]
+    public async Task The_partitioned_limiter_forgets_a_key_whose_window_has_stayed_empty()
+    {
+        var time = new ManualTime();
+        var made = 0;
+        using var limiter = PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.Get(key, _ =>
+        {
+            Interlocked.Increment(ref made);
+            return new SlidingLogLimiter(1, TimeSpan.FromMinutes(1), time);
+        }));
+        Assert.True(limiter.AttemptAcquire("player").IsAcquired);
+        time.Advance(120);
+        // The framework sweeps its partitions ten times a second; asking for no permit does not wake a key.
+        for (var i = 0; i < 50 && Volatile.Read(ref made) == 1; i++)
+        {
+            await Task.Delay(100);
+            limiter.AttemptAcquire("player", 0).Dispose();
+        }
+        Assert.Equal(2, made);
+    }
 }

@@ -52,12 +52,22 @@ public class TextField : TextElement
 
     // How far the value is shifted left in its box; kept between frames so the view moves only when the cursor leaves it.
     private float scroll;
+    // Drawing asks every frame; the answer is kept until the value, cursor or box changes.
+    private (string Value, int Cursor, float Box, float Size, (float, int, int)? View)? lastView;
 
     /// <summary>
     /// For a value too long for a box this wide: how far it is scrolled so the cursor stays in view, and the letters
     /// that lie wholly inside the box. Null while the whole value fits.
     /// </summary>
     internal (float Scroll, int Start, int End)? KeepCursorInView(float boxWidth, float size)
+    {
+        if (lastView is { } last && ReferenceEquals(last.Value, value) && last.Cursor == cursor && last.Box == boxWidth && last.Size == size) return last.View;
+        var view = ScrollToCursor(boxWidth, size);
+        lastView = (value, cursor, boxWidth, size, view);
+        return view;
+    }
+
+    private (float Scroll, int Start, int End)? ScrollToCursor(float boxWidth, float size)
     {
         float At(int index) => TextMetrics.MeasureWidth(value[..index], size);
         var total = At(value.Length);

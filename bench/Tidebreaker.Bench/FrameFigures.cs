@@ -14,8 +14,12 @@ public sealed class FrameFigures(GameRig rig, Report report)
     private const int Rounds = 15;
     private const int FramesPerRound = 600;
     private const int MostPerStrike = 1024;
+    // The pool makes boats until enough are in flight, and each item builds its skeleton on its first showing.
+    private const int PoolGrowthSeconds = 30;
     private const int AllocationFrames = 1200;
     private const int SampledRuns = 12;
+
+    private int PoolGrowthFrames => PoolGrowthSeconds * rig.FramesPerSecond;
 
     // A strike every tenth of a second at the game's frame rate: a fast player.
     private int StrikePeriod => Math.Max(2, rig.FramesPerSecond / 10);
@@ -69,12 +73,13 @@ public sealed class FrameFigures(GameRig rig, Report report)
     }
 
     /// <summary>What runs like the measured one allocate, sampled over enough of them to name the big types.</summary>
-    private string Sampled(Func<AutoPlayer> player)
+    private string Sampled(Func<AutoPlayer> player, int playedFirst = 0)
     {
         using var sampler = new AllocationSampler();
         for (var run = 0; run < SampledRuns; run++)
         {
             var host = Playing(player());
+            host.Step(playedFirst);
             sampler.Sample(() => host.Step(AllocationFrames));
         }
         return sampler.Top(6) ?? "too little to sample";
@@ -84,14 +89,23 @@ public sealed class FrameFigures(GameRig rig, Report report)
     {
         var player = new AutoPlayer(StrikePeriod);
         var host = Playing(player);
+        var (opening, _, _) = PerStrike(host, player, steadyPerFrame);
+        host.Step(PoolGrowthFrames);
+        var (perStrike, strikes, perFrame) = PerStrike(host, player, steadyPerFrame);
+        report.Figure("allocated per frame, with strikes", $"{perFrame:F1} B");
+        var met = perStrike <= MostPerStrike;
+        var after = $"after {PoolGrowthSeconds} s of play";
+        report.Figure($"allocated per strike ({strikes} strikes, {after})", $"{perStrike:F0} B", "<= 1 KB", met,
+            met ? null : $"sampled with strikes {after}: {Sampled(() => new AutoPlayer(StrikePeriod), PoolGrowthFrames)}");
+        report.Note($"in a run's first {AllocationFrames / rig.FramesPerSecond} s, while the pool still makes boats and their items' skeletons: {opening:F0} B per strike");
+    }
+
+    private static (double PerStrike, int Strikes, double PerFrame) PerStrike(HeadlessHost host, AutoPlayer player, double steadyPerFrame)
+    {
         var before = player.Strikes;
         var bytes = AllocatedOver(host, AllocationFrames);
         var strikes = player.Strikes - before;
-        var perStrike = (bytes - steadyPerFrame * AllocationFrames) / Math.Max(1, strikes);
-        report.Figure("allocated per frame, with strikes", $"{(double)bytes / AllocationFrames:F1} B");
-        var met = perStrike <= MostPerStrike;
-        report.Figure($"allocated per strike ({strikes} strikes)", $"{perStrike:F0} B", "<= 1 KB", met,
-            met ? null : $"sampled with strikes: {Sampled(() => new AutoPlayer(StrikePeriod))}");
+        return ((bytes - steadyPerFrame * AllocationFrames) / Math.Max(1, strikes), strikes, (double)bytes / AllocationFrames);
     }
 
     private static long AllocatedOver(HeadlessHost host, int frames)

@@ -202,7 +202,7 @@ public class VisualElement
     public void RegisterCallback<T>(Action<T> callback, TrickleDown phase = TrickleDown.NoTrickleDown) where T : EventBase
     {
         ArgumentNullException.ThrowIfNull(callback);
-        (Callbacks ??= new()).Add(typeof(T), callback, e => callback((T)e), phase == TrickleDown.TrickleDown);
+        (Callbacks ??= new()).Add(callback, phase == TrickleDown.TrickleDown);
     }
 
     public void UnregisterCallback<T>(Action<T> callback, TrickleDown phase = TrickleDown.NoTrickleDown) where T : EventBase =>

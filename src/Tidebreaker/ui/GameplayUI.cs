@@ -51,6 +51,8 @@ public sealed class GameplayUI : Component
     private readonly Stack<AddedScorePopup> freePopups = new();
     // The "+N" texts, one per score value met: a few values come again and again.
     private readonly Dictionary<int, string> addedScoreTexts = new();
+    // A wait only holds its seconds, so each is made once and yielded by every popup and flash.
+    private WaitForSeconds? addedScoreDelayWait, addedScoreLifetimeWait, flashWait;
 
     private VisualElement Root = null!, Container = null!, AddedScoreContainer = null!, TimerBar = null!;
     private Button SettingsButton = null!, LeftArrow = null!, RightArrow = null!;
@@ -151,9 +153,9 @@ public sealed class GameplayUI : Component
 
     private IEnumerator MoveUpAfterDelay(AddedScorePopup popup)
     {
-        yield return new WaitForSeconds(AddedScoreDelay);
+        yield return addedScoreDelayWait ??= new WaitForSeconds(AddedScoreDelay);
         popup.Root.AddToClassList(_moveUpAndFadeOutId);
-        yield return new WaitForSeconds(AddedScoreLifetime);
+        yield return addedScoreLifetimeWait ??= new WaitForSeconds(AddedScoreLifetime);
         popup.Leaving = null;
         Release(popup);
     }
@@ -179,7 +181,7 @@ public sealed class GameplayUI : Component
     private IEnumerator FlashTimer()
     {
         Flashing = true;
-        yield return new WaitForSeconds(TimerFlashDuration);
+        yield return flashWait ??= new WaitForSeconds(TimerFlashDuration);
         Flashing = false;
     }
 

@@ -68,10 +68,13 @@ public static class ScreenRules
         var byClass = EndResponses.GetOrCreateValue(element);
         var key = (className, toggle, removeElement);
         if (byClass.TryGetValue(key, out var response)) return response;
-        response = toggle
-            ? _ => element.ToggleInClassList(className)
-            : removeElement ? _ => element.RemoveFromHierarchy() : _ => element.RemoveFromClassList(className);
+        response = NewEndResponse(element, className, removeElement, toggle);
         byClass[key] = response;
         return response;
     }
+
+    // Apart, so a response found above costs nothing: captures are made where their variables begin.
+    private static Action<TransitionEndEvent> NewEndResponse(VisualElement element, string className, bool removeElement, bool toggle) =>
+        toggle ? _ => element.ToggleInClassList(className)
+        : removeElement ? _ => element.RemoveFromHierarchy() : _ => element.RemoveFromClassList(className);
 }

@@ -108,4 +108,17 @@ public class SteadyFrameAllocationTests : IDisposable
         }));
         Assert.Equal("swing", state.GetCurrent(0)!.Animation.Name);
     }
+
+    [Fact]
+    public void Registering_a_callback_that_is_already_there_allocates_nothing()
+    {
+        var element = new VisualElement();
+        var clicks = 0;
+        Action<ClickEvent> count = _ => clicks++;
+        element.RegisterCallback(count);
+
+        Assert.Equal(0, AllocatedOver(100, () => element.RegisterCallback(count)));
+        element.SendEvent(new ClickEvent());
+        Assert.Equal(1, clicks);
+    }
 }

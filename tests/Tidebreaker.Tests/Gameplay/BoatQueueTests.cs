@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidebreaker.Engine;
+using Tidebreaker.Testing;
 using Tidebreaker.Tests.Lib;
 using Tovel;
 using Tovel.ScriptableObjects.Events;
@@ -32,6 +33,25 @@ public sealed class BoatQueueTests : IDisposable
         Assert.Null(Queue.LastBoat);
         run.Host.Step(); // the first boat chosen, for slot 1, has no boat before it
         Assert.Equal(expected, BoatOf(run.Scene.FindRoot("Boat1")!).CurrentBoat!.SkinName);
+    }
+
+    [Fact]
+    public void A_boat_whose_set_up_fails_is_logged_and_the_strike_still_slides_it_into_the_queue()
+    {
+        run.Dispose();
+        run = new RunFixture(boatTable: """{ "m_keys": ["a/odd.asset.json"], "m_values": [1] }""");
+        run.Content.Write("a/odd.asset.json", """{ "type": "Boat", "fields": { "Id": "b-odd", "SkinName": "no-such-skin" } }""");
+        run.Start();
+        using var rng = new ScriptedRng(0f);
+        run.Host.Step();
+        using var log = new LogCapture();
+
+        Queue.Hit(Side.Left);
+
+        Assert.Contains(log.Errors, e => e.Contains("boat set-up"));
+        Assert.Equal(3, Queue.QueuedBoats.Count);
+        run.Host.Step(60);
+        Assert.Equal(Queue.Slots[2], Queue.QueuedBoats[2].Transform.Position);
     }
 
     [Fact]

@@ -108,6 +108,29 @@ public class ScreenRulesTests
         Assert.Null(play.Parent);
     }
 
+    [Fact]
+    public void Playing_a_one_shot_class_again_reuses_its_response_and_makes_no_garbage()
+    {
+        var root = Screen(".pop { opacity: 0; } #Panel { transition: opacity 0.2s; }");
+        var panelElement = ScreenRules.Find(root, "Panel")!;
+        panel.Update(0);
+        for (var round = 0; round < 3; round++)
+        {
+            ScreenRules.PlayOnce(panelElement, "pop");
+            for (var i = 0; i < 4; i++) panel.Update(0.1f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            ScreenRules.PlayOnce(panelElement, "pop");
+            for (var i = 0; i < 4; i++) panel.Update(0.1f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(panelElement.ClassListContains("pop"));
+    }
+
     private void Click(Vector2 at)
     {
         panel.PointerDown(at);

@@ -90,6 +90,12 @@ public sealed class BoatManager : Component
     public IEnumerator SetBoat(Boat boat, Side obstacleSide)
     {
         while (!IsReset) yield return null;
+        SetUp(boat, obstacleSide);
+    }
+
+    /// <summary>What <see cref="SetBoat"/> does once the boat is reset; a boat fresh from the pool is reset already.</summary>
+    public void SetUp(Boat boat, Side obstacleSide)
+    {
         Boat = boat;
         BoatSkeleton.Skeleton.SetSkin(boat.SkinName);
         BoatSkeleton.Skeleton.SetSlotsToSetupPose();

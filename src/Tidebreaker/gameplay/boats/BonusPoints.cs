@@ -22,6 +22,8 @@ public sealed class BonusPoints : Component
     [Stored] private SerializableDictionary<int, Sprite> PointsSprites = new();
     [Stored] private SerializableDictionary<int, float> PointsScale = new();
     [Stored] private SerializableDictionary<int, Color> PointsColor = new();
+    // Made once: the popup comes back from the pool for every collected power-up.
+    private WaitForSeconds? beforeFadeOut;
 
     public void SetPoints(int points)
     {
@@ -54,7 +56,7 @@ public sealed class BonusPoints : Component
         PointsText.Color = textColor;
         var spriteColor = PointsSprite.Color.WithAlpha(1);
         PointsSprite.Color = spriteColor;
-        yield return new WaitForSeconds(BeforeFadeOutDelay);
+        yield return beforeFadeOut ??= new WaitForSeconds(BeforeFadeOutDelay);
         var t = 0f;
         while (t < FadeOutDuration)
         {

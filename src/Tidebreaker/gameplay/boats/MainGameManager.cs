@@ -81,7 +81,11 @@ public sealed class MainGameManager : Component
     {
         var boat = SelectNewBoat();
         var side = SelectNewBoatObstacleSide();
-        StartRoutine(boatGo.GetComponent<BoatManager>()!.SetBoat(boat, side));
+        // Most boats come reset from the pool: their set-up runs now, as the routine's first step would, with no routine made.
+        var manager = boatGo.GetComponent<BoatManager>()!;
+        // Guarded like a routine step, so a failing set-up still lets the strike finish.
+        if (manager.IsReset) Guard.Run(static s => s.manager.SetUp(s.boat, s.side), (manager, boat, side), "[MainGameManager] boat set-up");
+        else StartRoutine(manager.SetBoat(boat, side));
         LastBoat = new BoatInfo { Boat = boat, ObstacleSide = side };
         if (boat.HasBadObstacle) LastObstacleSide = side;
     }

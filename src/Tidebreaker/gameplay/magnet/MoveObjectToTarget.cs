@@ -100,15 +100,16 @@ public sealed class MoveObjectToTarget : Component
         if (!MoveToSceneObject && TargetElement is not null)
         {
             TargetElement.AddToClassList(TargetReachedStyleClassName);
-            TargetElement.RegisterCallback<TransitionEndEvent>(RemoveTargetReachedClass);
+            TargetElement.RegisterCallback(removeTargetReachedClass ??= RemoveTargetReachedClass);
         }
         HandleItemAttractedEvent?.Raise(new GameObjectEventDto { GameObject = SceneObject, GameObjectEvent = HandleItemAttractedEvent });
         if (DestroyWhenCollected && !ObjectPoolManager.TryReturnObjectToPool(SceneObject)) SceneObject.Destroy(SceneObject);
         if (DisableWhenCollected) SceneObject.SetActive(false);
     }
 
-    // A method, so every arrival of this magnet registers the same response once.
+    // A method, so every arrival of this magnet registers the same response once; its delegate is made once too.
     private void RemoveTargetReachedClass(TransitionEndEvent _) => TargetElement?.RemoveFromClassList(TargetReachedStyleClassName);
+    private Action<TransitionEndEvent>? removeTargetReachedClass;
 
     private bool TryGetTargetPosition(out Vector3 position)
     {

@@ -65,13 +65,28 @@ public static class SkeletonDrawing
         var plan = ShapeBakePlan.For(shape, ShapeBakePlan.ScaleOf(m));
         if (!plan.Pays(shape))
         {
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            foreach (var piece in shape.Pieces) DrawPiece(piece, m, Multiply(piece.Color, color));
+            DrawTriangles(shape, m, color);
             return;
         }
         var texture = ShapeTextures.Get(shape, plan);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         DrawQuad(texture.Id, m, plan.Origin, plan.Origin + plan.Size, new Vector2(0, 0), new Vector2(1, 1), ShapeTextures.Premultiplied(color));
+    }
+
+    private static void DrawTriangles(ShapeAttachment shape, Matrix3x2 m, Color color)
+    {
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        // Opaque backdrops cover what is under them: without blending, the renderer need not read it back.
+        var opaque = color.A >= 1 && shape.Opaque;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        foreach (var piece in shape.Pieces) DrawPiece(piece, m, Multiply(piece.Color, color));
+        if (!opaque) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static void DrawPiece(ShapePiece piece, Matrix3x2 m, Color color)

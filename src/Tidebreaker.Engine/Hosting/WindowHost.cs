@@ -120,6 +120,7 @@ public sealed class WindowHost : IDisposable
         Fonts.UnloadAll();
         Audio.AudioDevice.Close();
         TextureCache.UnloadAll();
+        ShapeTextures.UnloadAll();
         Raylib.CloseWindow();
     }
 }

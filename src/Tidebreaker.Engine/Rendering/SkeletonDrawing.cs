@@ -7,8 +7,11 @@ namespace Tidebreaker.Engine.Rendering;
 /// <summary>Draws a posed skeleton's slots in draw order; measures what they show.</summary>
 public static class SkeletonDrawing
 {
+    /// <summary>Draws in window pixels, whatever transform the caller has pushed.</summary>
     public static void Draw(Skeleton skeleton, Matrix3x2 toScreen, Color tint)
     {
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
         foreach (var slot in skeleton.Slots)
         {
             if (skeleton.AttachmentOf(slot) is not { } attachment) continue;
@@ -17,14 +20,16 @@ public static class SkeletonDrawing
             var m = attachment.Local * slot.Bone.World * toScreen;
             switch (attachment)
             {
-                case ShapeAttachment shapes:
-                    foreach (var piece in shapes.Pieces) DrawPiece(piece, m, Multiply(piece.Color, color));
+                case ShapeAttachment shape:
+                    DrawShape(shape, m, color);
                     break;
                 case ImageAttachment image:
                     DrawImage(image, m, color);
                     break;
             }
         }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.PopMatrix();
     }
 
     /// <summary>The box around every shown attachment, in skeleton units (no window needed).</summary>
@@ -54,6 +59,36 @@ public static class SkeletonDrawing
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    // A piece's colour is in its texture, so the slot's colour tints it as it tinted each piece.
+    private static void DrawShape(ShapeAttachment shape, Matrix3x2 m, Color color)
+    {
+        var plan = ShapeBakePlan.For(shape, ShapeBakePlan.ScaleOf(m));
+        if (!plan.Pays(shape))
+        {
+            DrawTriangles(shape, m, color);
+            return;
+        }
+        var texture = ShapeTextures.Get(shape, plan);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        DrawQuad(texture.Id, m, plan.Origin, plan.Origin + plan.Size, new Vector2(0, 0), new Vector2(1, 1), ShapeTextures.Premultiplied(color));
+    }
+
+    private static void DrawTriangles(ShapeAttachment shape, Matrix3x2 m, Color color)
+    {
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        // Opaque backdrops cover what is under them: without blending, the renderer need not read it back.
+        var opaque = color.A >= 1 && shape.Opaque;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        foreach (var piece in shape.Pieces) DrawPiece(piece, m, Multiply(piece.Color, color));
+        if (!opaque) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     private static void DrawPiece(ShapePiece piece, Matrix3x2 m, Color color)
     {
         var c = Draw2D.ToRaylib(color);
@@ -72,21 +107,25 @@ public static class SkeletonDrawing
     private static void DrawImage(ImageAttachment image, Matrix3x2 m, Color color)
     {
         if (TextureCache.Get(image.Image) is not { } texture) return;
-        var half = image.Size / 2;
-        // Corners in screen space, then the texture as two triangles through rlgl.
-        var tl = Vector2.Transform(new Vector2(-half.X, half.Y), m);
-        var tr = Vector2.Transform(new Vector2(half.X, half.Y), m);
-        var br = Vector2.Transform(new Vector2(half.X, -half.Y), m);
-        var bl = Vector2.Transform(new Vector2(-half.X, -half.Y), m);
-        var c = Draw2D.ToRaylib(color);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        // Images are stored top row first, so the bottom of the box is the bottom of the texture.
+        DrawQuad(texture.Id, m, -image.Size / 2, image.Size / 2, new Vector2(0, 1), new Vector2(1, 0), Draw2D.ToRaylib(color));
+    }
+
+    /// <summary>A texture over the box from <paramref name="min"/> to <paramref name="max"/> (y up), through <paramref name="m"/>.</summary>
+    private static void DrawQuad(uint texture, Matrix3x2 m, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Raylib_cs.Color c)
+    {
+        var tl = (P: Vector2.Transform(new Vector2(min.X, max.Y), m), Uv: new Vector2(uvMin.X, uvMax.Y));
+        var tr = (P: Vector2.Transform(max, m), Uv: uvMax);
+        var br = (P: Vector2.Transform(new Vector2(max.X, min.Y), m), Uv: new Vector2(uvMax.X, uvMin.Y));
+        var bl = (P: Vector2.Transform(min, m), Uv: uvMin);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var clockwise = (tr.X - tl.X) * (bl.Y - tl.Y) - (tr.Y - tl.Y) * (bl.X - tl.X) > 0;
-        (Vector2 P, Vector2 Uv)[] quad = clockwise
-            ? [(tl, new(0, 0)), (bl, new(0, 1)), (br, new(1, 1)), (tr, new(1, 0))]
-            : [(tl, new(0, 0)), (tr, new(1, 0)), (br, new(1, 1)), (bl, new(0, 1))];
-        foreach (var (p, uv) in quad)
+        // Raylib wants counter-clockwise on screen; the world-to-screen flip can reverse it.
+        var clockwise = (tr.P.X - tl.P.X) * (bl.P.Y - tl.P.Y) - (tr.P.Y - tl.P.Y) * (bl.P.X - tl.P.X) > 0;
+        if (clockwise) (tr, bl) = (bl, tr);
+        foreach (var (p, uv) in (ReadOnlySpan<(Vector2 P, Vector2 Uv)>)[tl, tr, br, bl])
         {
             Rlgl.TexCoord2f(uv.X, uv.Y);
             Rlgl.Vertex2f(p.X, p.Y);

@@ -22,8 +22,8 @@ public sealed class SkeletonElementDrawer : ISkeletonDrawer
 
     public void Draw(SkeletonElement element, Matrix3x2 toWindow, float opacity)
     {
-        // The renderer's matrix already maps the element's box to the window.
-        view?.DrawInRect(0, 0, element.Layout.Width, element.Layout.Height, Color.White.WithAlpha(opacity));
+        // Shapes are made at the size they show, so the element's own scale and the panel's count.
+        view?.DrawInRect(0, 0, element.Layout.Width, element.Layout.Height, toWindow, Color.White.WithAlpha(opacity));
     }
 
     private void Rebuild(SkeletonElement element)

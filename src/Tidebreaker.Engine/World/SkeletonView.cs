@@ -37,11 +37,11 @@ public sealed class SkeletonView
     public void Draw(Matrix3x2 toScreen, Color tint) => SkeletonDrawing.Draw(Skeleton, toScreen, tint);
 
     /// <summary>
-    /// Draws the skeleton fitted inside a window rectangle (pixels, y down), centred, keeping its
-    /// proportions. The fit uses the file's "frame" when it has one (so layered views of one file line
+    /// Draws the skeleton fitted inside a rectangle (pixels, y down) of the space <paramref name="toWindow"/>
+    /// maps to the window, centred, keeping its proportions. The fit uses the file's "frame" when it has one (so layered views of one file line
     /// up), else the setup-pose box, so animation does not change the size.
     /// </summary>
-    public void DrawInRect(float x, float y, float width, float height, Color tint)
+    public void DrawInRect(float x, float y, float width, float height, Matrix3x2 toWindow, Color tint)
     {
         var (min, max) = fitBox;
         var size = max - min;
@@ -49,7 +49,7 @@ public sealed class SkeletonView
         var scale = Math.Min(width / size.X, height / size.Y);
         var centre = (min + max) / 2;
         var toScreen = Matrix3x2.CreateTranslation(-centre) * Matrix3x2.CreateScale(scale, -scale)
-            * Matrix3x2.CreateTranslation(x + width / 2, y + height / 2);
+            * Matrix3x2.CreateTranslation(x + width / 2, y + height / 2) * toWindow;
         Draw(toScreen, tint);
     }
 

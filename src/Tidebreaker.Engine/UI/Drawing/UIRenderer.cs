@@ -53,13 +53,13 @@ internal static class UIRenderer
         {
             var box = new Rect(0, 0, e.Layout.Width, e.Layout.Height).Transformed(m);
             Rlgl.DrawRenderBatchActive();
-            Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+            Draw2D.BeginClip((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         }
         foreach (var child in e.Hierarchy.ToArray()) DrawElement(child, toWindow, panelScale, opacity);
         if (clip)
         {
             Rlgl.DrawRenderBatchActive();
-            Raylib.EndScissorMode();
+            Draw2D.EndClip();
         }
     }
 

@@ -139,7 +139,8 @@ public sealed class UITemplate
         var declarations = StyleSheet.ParseDeclarations(style, Line(x), (line, message) =>
         {
             // Each copy reads the attribute again; the problem is the markup's, once.
-            if (!problems.Contains($"line {line}: {message}")) problems.Add($"line {line}: {message}");
+            var problem = $"line {line}: {message}";
+            if (!problems.Contains(problem)) problems.Add(problem);
             Log.Warning($"{Source}:{line}: {message}");
         });
         foreach (var (p, v) in declarations) e.Style[p] = v;

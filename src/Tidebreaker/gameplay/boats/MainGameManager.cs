@@ -85,9 +85,9 @@ public sealed class MainGameManager : Component
     {
         var boat = SelectNewBoat();
         var side = SelectNewBoatObstacleSide();
-        // Most boats come reset from the pool: their set-up runs now, as the routine's first step would, with no routine made.
+        // A boat comes reset from the pool, so its set-up runs now, as the routine's first step would, but with no
+        // routine made; guarded like that step, so a failing set-up still lets the strike finish.
         var manager = boatGo.GetComponent<BoatManager>()!;
-        // Guarded like a routine step, so a failing set-up still lets the strike finish.
         if (manager.IsReset) Guard.Run(static s => s.manager.SetUp(s.boat, s.side), (manager, boat, side), "[MainGameManager] boat set-up");
         else StartRoutine(manager.SetBoat(boat, side));
         LastBoat = new BoatInfo { Boat = boat, ObstacleSide = side };

@@ -5,8 +5,8 @@ using Tidebreaker.Engine;
 namespace Tovel;
 
 /// <summary>
-/// A boat sliding to a slot at a steady speed, one step a frame, as a routine body. The queue keeps one per boat
-/// and begins it again for each slide: every strike slides the whole queue, and a new body each time was garbage.
+/// A boat sliding to a slot at a steady speed, one step a frame. The queue keeps one per boat and begins it
+/// again for each slide: every strike slides the whole queue, and a new one each time was garbage.
 /// </summary>
 internal sealed class BoatSlide(SceneObject boat, Action<BoatSlide> arrived) : IEnumerator
 {
@@ -17,7 +17,7 @@ internal sealed class BoatSlide(SceneObject boat, Action<BoatSlide> arrived) : I
     public SceneObject Boat { get; } = boat;
     public bool ShowDropAnimation { get; private set; }
 
-    /// <summary>Ready to slide again; the routine that ran it before must be stopped first.</summary>
+    /// <summary>Ready to slide again; whatever stepped it before must have stopped.</summary>
     public BoatSlide Begin(Vector3 to, float unitsPerSecond, bool showDropAnimation)
     {
         (target, speed, ShowDropAnimation) = (to, unitsPerSecond, showDropAnimation);

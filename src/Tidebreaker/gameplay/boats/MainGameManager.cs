@@ -31,8 +31,9 @@ public sealed class MainGameManager : Component
     private Vector3[] BoatPositions = [];
     private readonly List<SceneObject> Boats = new();
     private WeightedBoatSelector? BoatWithObstaclesSelector;
-    private readonly Dictionary<SceneObject, Routine> Slides = new();
     private readonly Dictionary<SceneObject, BoatSlide> slideBodies = new();
+    private readonly QueueSlides slides = new();
+    private Routine? sliding;
     private Action<BoatSlide>? arrived;
 
     public BoatInfo? LastBoat { get; private set; }
@@ -68,7 +69,10 @@ public sealed class MainGameManager : Component
         second.TryGetStunned(side);
         second.TryCollectGoodItem(side);
         Boats.RemoveAt(0);
-        StopSlide(front);
+        slides.Stop(front);
+        // One routine steps the queue's slides, started again with each strike; each slide below takes its first step now.
+        StopRoutine(sliding);
+        sliding = StartRoutine(slides.Restart());
         for (var i = 0; i < Boats.Count; i++) StartSlide(Boats[i], BoatPositions[i], i == 0);
         var last = BoatPositions[^1];
         var boat = ObjectPoolManager.SpawnObject(BoatTemplate, new Vector3(last.X, last.Y + 3, last.Z), 0, PoolType.SceneObject);
@@ -81,9 +85,9 @@ public sealed class MainGameManager : Component
     {
         var boat = SelectNewBoat();
         var side = SelectNewBoatObstacleSide();
-        // Most boats come reset from the pool: their set-up runs now, as the routine's first step would, with no routine made.
+        // A boat comes reset from the pool, so its set-up runs now, as the routine's first step would, but with no
+        // routine made; guarded like that step, so a failing set-up still lets the strike finish.
         var manager = boatGo.GetComponent<BoatManager>()!;
-        // Guarded like a routine step, so a failing set-up still lets the strike finish.
         if (manager.IsReset) Guard.Run(static s => s.manager.SetUp(s.boat, s.side), (manager, boat, side), "[MainGameManager] boat set-up");
         else StartRoutine(manager.SetBoat(boat, side));
         LastBoat = new BoatInfo { Boat = boat, ObstacleSide = side };
@@ -102,29 +106,19 @@ public sealed class MainGameManager : Component
     public Side SelectNewBoatObstacleSide() =>
         Rng.Range(0f, 1f) < PropabilityToSpawnBoatWithObstacleOnTheSameSide ? LastObstacleSide : LastObstacleSide.Other();
 
-    // One slide per boat: a new one replaces the old, and a boat that left the queue stops where physics takes it.
-    private void StartSlide(SceneObject boat, Vector3 target, bool showDropAnimation)
-    {
-        StopSlide(boat);
-        var slide = StartRoutine(MoveBoatSmoothly(boat, target, showDropAnimation));
-        if (!slide.IsDone) Slides[boat] = slide;
-    }
+    // One slide per boat: a new one replaces the old.
+    private void StartSlide(SceneObject boat, Vector3 target, bool showDropAnimation) =>
+        slides.Begin((BoatSlide)MoveBoatSmoothly(boat, target, showDropAnimation));
 
-    private void StopSlide(SceneObject boat)
-    {
-        if (Slides.Remove(boat, out var slide)) StopRoutine(slide);
-    }
-
-    /// <summary>The boat's own slide body, begun again: start it only after the boat's last slide was stopped.</summary>
+    /// <summary>The boat's own slide body, begun again: step it only after the boat's last slide was stopped.</summary>
     public IEnumerator MoveBoatSmoothly(SceneObject boat, Vector3 targetPosition, bool showDropAnimation)
     {
         if (!slideBodies.TryGetValue(boat, out var slide)) slideBodies[boat] = slide = new BoatSlide(boat, arrived ??= Arrived);
         return slide.Begin(targetPosition, BoatDropSpeed, showDropAnimation);
     }
 
-    private void Arrived(BoatSlide slide)
+    private static void Arrived(BoatSlide slide)
     {
-        Slides.Remove(slide.Boat);
         if (slide.ShowDropAnimation) slide.Boat.GetComponent<BoatManager>()?.PlayDropAnimation();
     }
 }

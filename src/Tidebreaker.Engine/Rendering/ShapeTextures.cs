@@ -101,7 +101,11 @@ internal static class ShapeTextures
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, 0, height, 0, 1)));
         Rlgl.ClearColor(0, 0, 0, 0);
+        // A clear takes the whole texture unless cut: the scratch can be far larger than the shape.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, width, height);
         Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     private static void DrawPiece(ShapePiece piece, Vector2 origin, float ppu)

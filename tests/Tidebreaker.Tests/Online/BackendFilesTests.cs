@@ -1,7 +1,8 @@
 using Tidebreaker.Engine.Backend;
 using Tidebreaker.Testing;
+using Tovel;
 
-namespace Tidebreaker.Engine.Tests.Backend;
+namespace Tidebreaker.Tests.Online;
 
 /// <summary>The backend's own files ("backend.json" and the embedded database) when what is on disk cannot be used.</summary>
 public sealed class BackendFilesTests : IDisposable

@@ -14,7 +14,7 @@ public sealed class BackendSettings
 
     /// <summary>Address of a leaderboard server; empty means the embedded backend.</summary>
     public string Server { get; set; } = "";
-    public string AppId { get; set; } = "tidebreaker";
+    public string AppId { get; set; } = AppSettings.AppId;
     public string Secret { get; set; } = "";
     public string PlayerId { get; set; } = "";
     public string Token { get; set; } = "";

@@ -1,3 +1,4 @@
+using Tidebreaker.Engine;
 using Tidebreaker.Engine.Backend;
 using Tidebreaker.Testing;
 using Tovel;
@@ -11,9 +12,14 @@ public sealed class BackendFilesTests : IDisposable
 
     private string SettingsPath => Path.Combine(folder, BackendSettings.FileName);
     private string DatabasePath => Path.Combine(folder, EmbeddedBackend.DatabaseFile);
+    private readonly string appId = AppSettings.AppId;
+
+    // The game's application settings name it so.
+    public BackendFilesTests() => AppSettings.AppId = "tidebreaker";
 
     public void Dispose()
     {
+        AppSettings.AppId = appId;
         EmbeddedBackend.CloseAll();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(folder, recursive: true);

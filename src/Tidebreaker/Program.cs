@@ -1,6 +1,6 @@
 using Tidebreaker.Engine.Hosting;
 
-return GameHost.Main(args, typeof(Tovel.GameAssembly).Assembly);
+return GameHost.Main(args, typeof(Tovel.GameAssembly).Assembly, warmUp: Tovel.EmbeddedBackend.WarmUp);
 
 namespace Tovel
 {

@@ -17,7 +17,7 @@ public sealed class HttpBackendTests
     {
         await using var server = await RunningServer.Start();
         var settingsPath = Path.Combine(server.Dir, "backend.json");
-        var settings = new BackendSettings { Server = server.Address.ToString(), Secret = RunningServer.Secret };
+        var settings = new BackendSettings { Server = server.Address.ToString(), AppId = "tidebreaker", Secret = RunningServer.Secret };
         var backend = new HttpBackend(server.Address, settingsPath);
         Assert.True(Wait(d => backend.Authenticate(settings, d)).Ok);
         Assert.NotEmpty(BackendSettings.Load(settingsPath).Token);

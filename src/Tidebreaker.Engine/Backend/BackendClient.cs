@@ -18,26 +18,16 @@ public sealed class BackendClient : Component
     /// <summary>Where the client's settings file is; tests point it elsewhere.</summary>
     public static Func<string> SettingsPath { get; set; } = () => BackendSettings.DefaultPath;
 
-    /// <summary>Makes the transport for the settings: a server when they name one, else the embedded backend.</summary>
-    public static Func<BackendSettings, string, IBackendTransport> TransportFactory { get; set; } = DefaultTransport;
-
-    public static IBackendTransport DefaultTransport(BackendSettings settings, string settingsPath)
-    {
-        if (settings.Server.Length == 0) return new EmbeddedBackend(EmbeddedBackend.DefaultDatabasePath, settingsPath);
-        if (HttpBackend.ServerAddress(settings) is { } server) return new HttpBackend(server, settingsPath);
-        Log.Error($"backend server address '{settings.Server}' is not an http or https address; using the embedded backend");
-        return new EmbeddedBackend(EmbeddedBackend.DefaultDatabasePath, settingsPath);
-    }
-
     public IBackendTransport? Transport { get; private set; }
     public bool IsInitialized => Transport is not null;
     public Leaderboards LeaderboardService { get; }
 
-    public void Initialize()
+    /// <summary>Reads the settings and makes the transport the game chooses for them and their file.</summary>
+    public void Initialize(Func<BackendSettings, string, IBackendTransport> transportFor)
     {
         var path = SettingsPath();
         settings = BackendSettings.LoadForSession(path);
-        Transport = TransportFactory(settings, path);
+        Transport = transportFor(settings, path);
     }
 
     public void AuthenticateAnonymous(SuccessCallback? success, FailureCallback? failure, object? cbObject = null) =>

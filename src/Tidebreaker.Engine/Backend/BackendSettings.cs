@@ -12,9 +12,9 @@ public sealed class BackendSettings
 {
     public const string FileName = "backend.json";
 
-    /// <summary>Address of a leaderboard server; empty means the embedded backend.</summary>
+    /// <summary>Address of a leaderboard server; empty when the game names none.</summary>
     public string Server { get; set; } = "";
-    public string AppId { get; set; } = "tidebreaker";
+    public string AppId { get; set; } = AppSettings.AppId;
     public string Secret { get; set; } = "";
     public string PlayerId { get; set; } = "";
     public string Token { get; set; } = "";

@@ -30,6 +30,8 @@ public sealed class ApplicationFile
                     case "version": AppSettings.Version = m.Value.GetString() ?? ""; break;
                     case "targetFrameRate": AppSettings.TargetFrameRate = m.Value.GetInt32(); break;
                     case "developmentBuild": AppSettings.IsDevelopmentBuild = m.Value.GetBoolean(); break;
+                    case "appId": AppSettings.AppId = m.Value.GetString() ?? ""; break;
+                    case "font": AppSettings.FontFile = m.Value.GetString() ?? ""; break;
                     case "firstScene": result.FirstScene = m.Value.GetString() ?? ""; break;
                     default: throw new ContentException(Path, null, m.Name, "unknown setting");
                 }

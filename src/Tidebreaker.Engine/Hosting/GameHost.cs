@@ -8,7 +8,8 @@ public static class GameHost
 {
     public static string DefaultContentRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static int Main(string[] args, Assembly gameAssembly, string? contentRoot = null)
+    /// <param name="warmUp">Work of the game's own that readies something off the main thread while the window opens.</param>
+    public static int Main(string[] args, Assembly gameAssembly, string? contentRoot = null, Action? warmUp = null)
     {
         HostOptions options;
         try
@@ -40,7 +41,7 @@ public static class GameHost
             Log.Enabled = AppSettings.IsDevelopmentBuild;
             if (options.Seed is { } seed) Rng.Seed(seed);
             var scene = options.Scene ?? app.FirstScene;
-            return options.Headless ? RunHeadless(options, contentRoot, gameAssembly, scene) : RunWindow(options, contentRoot, gameAssembly, scene);
+            return options.Headless ? RunHeadless(options, contentRoot, gameAssembly, scene) : RunWindow(options, contentRoot, gameAssembly, scene, warmUp);
         }
         catch (ContentException e)
         {
@@ -73,14 +74,14 @@ public static class GameHost
         return ExitCode(host.Runtime);
     }
 
-    private static int RunWindow(HostOptions options, string contentRoot, Assembly game, string scene)
+    private static int RunWindow(HostOptions options, string contentRoot, Assembly game, string scene, Action? warmUp)
     {
         if (!WindowHost.DisplayAvailable)
         {
             Console.Error.WriteLine("error: no display to open a window on; run under a desktop, xvfb-run, or pass --headless");
             return 3;
         }
-        using var host = new WindowHost(contentRoot, [game], AppSettings.ProductName, WhileWindowOpens);
+        using var host = new WindowHost(contentRoot, [game], AppSettings.ProductName, runtime => WhileWindowOpens(runtime, warmUp));
         using var signals = new QuitSignals(host.Runtime);
         if (options.Input is not null)
         {
@@ -93,11 +94,11 @@ public static class GameHost
     }
 
     // Nothing here needs the window, and opening it mostly waits on the display.
-    private static void WhileWindowOpens(Runtime runtime)
+    private static void WhileWindowOpens(Runtime runtime, Action? warmUp)
     {
-        var sqlite = Task.Run(Backend.EmbeddedBackend.WarmUp);
+        var warming = warmUp is null ? Task.CompletedTask : Task.Run(warmUp);
         ContentCheck.Run(runtime.Assets);
-        sqlite.Wait();
+        warming.Wait();
     }
 
     private static int ExitCode(Runtime runtime)

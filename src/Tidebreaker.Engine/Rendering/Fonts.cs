@@ -3,13 +3,11 @@ using Raylib_cs;
 namespace Tidebreaker.Engine.Rendering;
 
 /// <summary>
-/// The game's TTF font, rasterised per pixel size on first use so text stays crisp at any size.
+/// The application's TTF font (<see cref="AppSettings.FontFile"/>), rasterised per pixel size on first use so text stays crisp at any size.
 /// Window host only: headless runs never ask for a font.
 /// </summary>
 public static class Fonts
 {
-    public const string DefaultFontFile = "fonts/DejaVuSans-Bold.ttf";
-
     // Space kept around each glyph in the atlas, as Raylib's own TTF loading keeps.
     private const int GlyphPadding = 4;
 
@@ -18,8 +16,9 @@ public static class Fonts
     // ASCII and Latin-1, so players' names with accents draw as typed.
     private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
 
-    public static Font Get(float size, string file = DefaultFontFile)
+    public static Font Get(float size, string? file = null)
     {
+        file ??= AppSettings.FontFile;
         var pixels = PixelSize(size);
         if (Loaded.TryGetValue((file, pixels), out var font)) return font;
         Preload([size], file);
@@ -30,11 +29,12 @@ public static class Fonts
     /// Loads the sizes not loaded yet, rasterising them side by side on worker threads; only the texture
     /// uploads stay on this thread, which owns the graphics context. The first draw asks for many sizes.
     /// </summary>
-    public static void Preload(IEnumerable<float> sizes, string file = DefaultFontFile)
+    public static void Preload(IEnumerable<float> sizes, string? file = null)
     {
+        file ??= AppSettings.FontFile;
         var wanted = sizes.Select(PixelSize).Distinct().Where(p => !Loaded.ContainsKey((file, p))).ToArray();
         if (wanted.Length == 0) return;
-        var path = Runtime.Current.Assets.FullPath(file);
+        var path = file.Length == 0 ? "" : Runtime.Current.Assets.FullPath(file);
         if (!File.Exists(path))
         {
             foreach (var pixels in wanted) Loaded[(file, pixels)] = Raylib.GetFontDefault();

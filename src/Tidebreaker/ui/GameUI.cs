@@ -91,22 +91,22 @@ public sealed class GameUI : Component
 
     public void OpenGameHUD() => ChangeUI(RootOf(GameHUDUI), true, true, true);
 
-    public void OpenSettings() => Open(SettingsUI, false, true, true, "SettingsUI", "OnOpenSettings");
+    public void OpenSettings() => Open<SettingsUI>(SettingsUI, false, true, true, static s => s.OnOpenSettings());
 
-    public void OpenChangeName() => Open(SettingsUI, false, true, true, "SettingsUI", "OpenChangeNamePanel");
+    public void OpenChangeName() => Open<SettingsUI>(SettingsUI, false, true, true, static s => s.OpenChangeNamePanel());
 
     public void OpenTutorial()
     {
         if (IsInScene(TutorialUI, "TutorialUI")) ChangeUI(RootOf(TutorialUI), false, true, true);
     }
 
-    public void OpenLocalLeaderboard() => Open(LeaderboardUI, false, true, true, "LeaderboardUI", "OpenLocalHighScores");
+    public void OpenLocalLeaderboard() => Open<LeaderboardUI>(LeaderboardUI, false, true, true, static s => s.OpenLocalHighScores());
 
-    public void OpenGlobalLeaderboard() => Open(LeaderboardUI, false, true, true, "LeaderboardUI", "OpenGlobalHighScores");
+    public void OpenGlobalLeaderboard() => Open<LeaderboardUI>(LeaderboardUI, false, true, true, static s => s.OpenGlobalHighScores());
 
-    public void OpenCustomization() => Open(CustomizationAndShopUI, true, true, true, "CustomizationAndShopUI", "OpenCharacterCustomization");
+    public void OpenCustomization() => Open<CustomizationAndShopUI>(CustomizationAndShopUI, true, true, true, static s => s.OpenCharacterCustomization());
 
-    public void OpenWheel() => Open(WheelUI, true, true, true, "WheelUI", "SetUpWheel");
+    public void OpenWheel() => Open<WheelUI>(WheelUI, true, true, true, static s => s.SetUpWheel());
 
     public void OpenGameplay()
     {
@@ -137,15 +137,11 @@ public sealed class GameUI : Component
     private T Screen<T>() where T : class =>
         GetComponentInChildren<T>() ?? throw new InvalidOperationException($"[GameUI] No {typeof(T).Name} under {Name}.");
 
-    // The side screens are reached by their type and operation names, so a scene (or build) without one still switches.
-    private void Open(UIDocument? document, bool openHUD, bool showCoins, bool showPebbles, string screenType, string operation)
+    // Shows the screen's page, then lets the screen fill itself.
+    private void Open<T>(UIDocument? document, bool openHUD, bool showCoins, bool showPebbles, Action<T> operation) where T : class
     {
-        if (!IsInScene(document, screenType) || !TryChangeUI(RootOf(document), openHUD, showCoins, showPebbles)) return;
-        var screen = SceneObject.GetComponentsInChildren<Component>().FirstOrDefault(c => c.GetType().Name == screenType)
-            ?? throw new InvalidOperationException($"[GameUI] No {screenType} under {Name}.");
-        var method = screen.GetType().GetMethod(operation, Type.EmptyTypes)
-            ?? throw new InvalidOperationException($"[GameUI] {screenType} has no operation {operation}.");
-        method.Invoke(screen, null);
+        if (!IsInScene(document, typeof(T).Name) || !TryChangeUI(RootOf(document), openHUD, showCoins, showPebbles)) return;
+        operation(Screen<T>());
     }
 
     /// <summary>A scene holds only the screens it needs; asking for another one changes nothing.</summary>

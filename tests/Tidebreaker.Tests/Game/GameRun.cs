@@ -66,7 +66,7 @@ public sealed class GameRun : IDisposable
         AppSettings.TargetFrameRate = frameRate;
         AppSettings.LinkOpener = linkOpener;
         Log.Enabled = logEnabled;
-        Tidebreaker.Engine.Backend.EmbeddedBackend.CloseAll();
+        Tovel.EmbeddedBackend.CloseAll();
         content.Dispose();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (DirectoryNotFoundException) { }

@@ -22,7 +22,7 @@ public sealed class BrainCloudControllerTests : IDisposable
     {
         var settings = Path.Combine(content.Root, "config", BackendSettings.FileName);
         BackendClient.SettingsPath = () => settings;
-        BackendClient.TransportFactory = (_, path) => new EmbeddedBackend(Path.Combine(content.Root, "data", "lb.db"), path);
+        LeaderboardTransports.Factory = (_, path) => new EmbeddedBackend(Path.Combine(content.Root, "data", "lb.db"), path);
         content.Write("events/scores.asset.json", """{ "type": "BrainCloudLeaderboardEvent" }""")
             .Write("scenes/S.scene.json", """
                 { "objects": [
@@ -37,7 +37,7 @@ public sealed class BrainCloudControllerTests : IDisposable
     public void Dispose()
     {
         BackendClient.SettingsPath = () => BackendSettings.DefaultPath;
-        BackendClient.TransportFactory = BackendClient.DefaultTransport;
+        LeaderboardTransports.Factory = LeaderboardTransports.Default;
         BrainCloudController.Bc = null;
         EmbeddedBackend.CloseAll();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

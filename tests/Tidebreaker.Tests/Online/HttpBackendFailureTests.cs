@@ -25,7 +25,7 @@ public sealed class HttpBackendFailureTests : IDisposable
     {
         settingsPath = Path.Combine(content.Root, "config", BackendSettings.FileName);
         BackendClient.SettingsPath = () => settingsPath;
-        BackendClient.TransportFactory = (_, path) => refusingAddress is { } refused
+        LeaderboardTransports.Factory = (_, path) => refusingAddress is { } refused
             ? new HttpBackend(refused, path, timeout: RequestTimeout)
             : new HttpBackend(new Uri("http://leaderboard.test/"), path, server, RequestTimeout);
         content.Write("scenes/S.scene.json", """
@@ -36,7 +36,7 @@ public sealed class HttpBackendFailureTests : IDisposable
     public void Dispose()
     {
         BackendClient.SettingsPath = () => BackendSettings.DefaultPath;
-        BackendClient.TransportFactory = BackendClient.DefaultTransport;
+        LeaderboardTransports.Factory = LeaderboardTransports.Default;
         BrainCloudController.Bc = null;
         log.Dispose();
         content.Dispose();

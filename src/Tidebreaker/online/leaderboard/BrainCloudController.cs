@@ -27,7 +27,7 @@ public sealed class BrainCloudController : Component
             Log.Error("[BrainCloudController] no backend client on this object");
             return;
         }
-        Bc.Initialize();
+        Bc.Initialize(LeaderboardTransports.Factory);
         Bc.AuthenticateAnonymous(
             (_, _) => Log.Info("anonymous authentication complete"),
             (status, reason, message, _) => Log.Error($"Auth Failed | {status}  {reason}  {message}"),

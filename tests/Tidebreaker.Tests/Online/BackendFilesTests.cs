@@ -1,7 +1,9 @@
+using Tidebreaker.Engine;
 using Tidebreaker.Engine.Backend;
 using Tidebreaker.Testing;
+using Tovel;
 
-namespace Tidebreaker.Engine.Tests.Backend;
+namespace Tidebreaker.Tests.Online;
 
 /// <summary>The backend's own files ("backend.json" and the embedded database) when what is on disk cannot be used.</summary>
 public sealed class BackendFilesTests : IDisposable
@@ -10,9 +12,14 @@ public sealed class BackendFilesTests : IDisposable
 
     private string SettingsPath => Path.Combine(folder, BackendSettings.FileName);
     private string DatabasePath => Path.Combine(folder, EmbeddedBackend.DatabaseFile);
+    private readonly string appId = AppSettings.AppId;
+
+    // The game's application settings name it so.
+    public BackendFilesTests() => AppSettings.AppId = "tidebreaker";
 
     public void Dispose()
     {
+        AppSettings.AppId = appId;
         EmbeddedBackend.CloseAll();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(folder, recursive: true);

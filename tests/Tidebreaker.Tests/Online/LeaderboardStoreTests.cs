@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tidebreaker.Leaderboard;
 
-namespace Tidebreaker.Engine.Tests.Backend;
+namespace Tidebreaker.Tests.Online;
 
 public sealed class LeaderboardStoreTests : IDisposable
 {

@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Tidebreaker.Engine;
+using Tidebreaker.Engine.Backend;
 using Tidebreaker.Leaderboard;
 
-namespace Tidebreaker.Engine.Backend;
+namespace Tovel;
 
 /// <summary>
 /// The default backend: leaderboards kept by the game itself in "leaderboard.db" in the per-user data

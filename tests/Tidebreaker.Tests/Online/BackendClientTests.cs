@@ -1,7 +1,8 @@
 using Tidebreaker.Engine.Backend;
 using Tidebreaker.Testing;
+using Tovel;
 
-namespace Tidebreaker.Engine.Tests.Backend;
+namespace Tidebreaker.Tests.Online;
 
 public sealed class BackendClientTests : IDisposable
 {
@@ -9,13 +10,14 @@ public sealed class BackendClientTests : IDisposable
     private readonly Tidebreaker.Engine.Hosting.HeadlessHost host;
     private readonly BackendClient client;
     private readonly List<string> events = new();
+    private readonly Func<BackendSettings, string, IBackendTransport> transport;
 
     public BackendClientTests()
     {
         content.Write("scenes/S.scene.json", """{ "objects": [ { "name": "Backend", "components": [ { "type": "BackendClient" } ] } ] }""");
         var settings = Path.Combine(content.Root, "config", BackendSettings.FileName);
         BackendClient.SettingsPath = () => settings;
-        BackendClient.TransportFactory = (_, path) => new EmbeddedBackend(Path.Combine(content.Root, "data", "leaderboard.db"), path);
+        transport = (_, path) => new EmbeddedBackend(Path.Combine(content.Root, "data", "leaderboard.db"), path);
         host = content.Host();
         client = host.Load("S").FindRoot("Backend")!.GetComponent<BackendClient>()!;
     }
@@ -23,7 +25,6 @@ public sealed class BackendClientTests : IDisposable
     public void Dispose()
     {
         BackendClient.SettingsPath = () => BackendSettings.DefaultPath;
-        BackendClient.TransportFactory = BackendClient.DefaultTransport;
         EmbeddedBackend.CloseAll();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         content.Dispose();
@@ -35,7 +36,7 @@ public sealed class BackendClientTests : IDisposable
     [Fact]
     public void Callbacks_arrive_on_a_later_frame_never_inside_the_request()
     {
-        client.Initialize();
+        client.Initialize(transport);
         client.AuthenticateAnonymous(Ok, Fail);
         Assert.Empty(events);
         host.Step();
@@ -46,12 +47,12 @@ public sealed class BackendClientTests : IDisposable
     [Fact]
     public void The_anonymous_identity_is_created_once_and_kept_in_the_clients_settings()
     {
-        client.Initialize();
+        client.Initialize(transport);
         client.AuthenticateAnonymous(Ok, Fail);
         host.Step();
         var first = BackendSettings.Load(BackendClient.SettingsPath());
         Assert.NotEmpty(first.PlayerId);
-        client.Initialize();
+        client.Initialize(transport);
         client.AuthenticateAnonymous(Ok, Fail);
         host.Step();
         Assert.Equal(first.PlayerId, BackendSettings.Load(BackendClient.SettingsPath()).PlayerId);
@@ -63,10 +64,10 @@ public sealed class BackendClientTests : IDisposable
     {
         using var log = new LogCapture();
         File.WriteAllText(Path.GetDirectoryName(BackendClient.SettingsPath())!, "a file where the config folder should be");
-        client.Initialize();
+        client.Initialize(transport);
         client.AuthenticateAnonymous(Ok, Fail);
         host.Step();
-        client.Initialize();
+        client.Initialize(transport);
         client.AuthenticateAnonymous(Ok, Fail);
         host.Step();
         Assert.Equal(2, events.Count);
@@ -78,7 +79,7 @@ public sealed class BackendClientTests : IDisposable
     [Fact]
     public void The_sign_in_reply_carries_the_players_profile_id()
     {
-        client.Initialize();
+        client.Initialize(transport);
         client.AuthenticateAnonymous(Ok, Fail);
         host.Step();
         var id = BackendSettings.Load(BackendClient.SettingsPath()).PlayerId;
@@ -88,7 +89,7 @@ public sealed class BackendClientTests : IDisposable
     [Fact]
     public void A_posted_score_comes_back_in_the_page()
     {
-        client.Initialize();
+        client.Initialize(transport);
         client.AuthenticateAnonymous(Ok, Fail);
         client.LeaderboardService.PostScoreToLeaderboard("tide_breaker", 42, """{"name": "ANN", "characterId": ""}""", Ok, Fail);
         client.LeaderboardService.GetGlobalLeaderboardPage("tide_breaker", LeaderboardSortOrder.HighToLow, 0, 100, Ok, Fail);
@@ -102,7 +103,7 @@ public sealed class BackendClientTests : IDisposable
     public void Requests_before_initialising_or_signing_in_fail_through_the_failure_callback()
     {
         client.LeaderboardService.GetGlobalLeaderboardPage("tide_breaker", LeaderboardSortOrder.HighToLow, 0, 100, Ok, Fail);
-        client.Initialize();
+        client.Initialize(transport);
         client.LeaderboardService.PostScoreToLeaderboard("tide_breaker", 1, """{"name": "A", "characterId": ""}""", Ok, Fail);
         host.Step();
         Assert.Equal(["fail 900 client not initialised", "fail 403 not signed in"], events);

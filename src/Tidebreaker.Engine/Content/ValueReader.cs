@@ -65,9 +65,7 @@ public static class ValueReader
 
     public static object? Read(JsonElement e, Type type, ReadContext ctx)
     {
-        Func<JsonElement, ReadContext, object?>? converter;
-        Converters.TryGetValue(type, out converter);
-        if (converter is not null) return converter(e, ctx);
+        if (Converters.TryGetValue(type, out var converter)) return converter(e, ctx);
 
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)

@@ -11,16 +11,15 @@ namespace Tidebreaker.Engine;
 /// </summary>
 public sealed class EngineSystems
 {
-    private readonly List<(FramePhase Phase, IFrameSystem System)> ticked = new();
+    private readonly List<(FramePhase Phase, IFrameSystem System)> ticked;
 
     internal EngineSystems()
     {
-        // A new runtime starts headless: the window's font measure comes with the first UI draw.
+        // A new runtime measures text by estimate until its first UI draw brings in the window's font,
+        // and says once more that it is silent if there is no sound device.
         TextMetrics.MeasureWidth = TextMetrics.Estimate;
         AudioDevice.ResetWarning();
-        Add(FramePhase.Audio, Audio);
-        Add(FramePhase.Ui, UI);
-        Add(FramePhase.Physics, Physics);
+        ticked = [(FramePhase.Audio, Audio), (FramePhase.Ui, UI), (FramePhase.Physics, Physics)];
         DrawLayers = [World, UI];
     }
 
@@ -35,8 +34,6 @@ public sealed class EngineSystems
     /// <summary>Adds a system that ticks after the others of its phase.</summary>
     public void Add(FramePhase phase, IFrameSystem system) =>
         ticked.Insert(ticked.FindLastIndex(s => s.Phase <= phase) + 1, (phase, system));
-
-    public void Remove(IFrameSystem system) => ticked.RemoveAll(s => s.System == system);
 
     internal void Tick(float deltaTime)
     {

@@ -16,9 +16,7 @@ public sealed class AudioClip
 
     public override string ToString() => File;
 
-    internal static void Register() => ValueReader.RegisterConverter(typeof(AudioClip), Read);
-
-    private static object? Read(JsonElement e, ReadContext ctx)
+    internal static object? Read(JsonElement e, ReadContext ctx)
     {
         if (e.ValueKind == JsonValueKind.Null) return null;
         if (e.ValueKind != JsonValueKind.String) throw ctx.Error("expected the path of a sound file");

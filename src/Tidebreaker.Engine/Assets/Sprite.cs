@@ -27,9 +27,7 @@ public sealed class Sprite
 
     public override string ToString() => Image;
 
-    internal static void Register() => ValueReader.RegisterConverter(typeof(Sprite), Read);
-
-    private static object? Read(JsonElement e, ReadContext ctx)
+    internal static object? Read(JsonElement e, ReadContext ctx)
     {
         switch (e.ValueKind)
         {

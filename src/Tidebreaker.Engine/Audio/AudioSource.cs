@@ -86,14 +86,7 @@ public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioSource> sources = new();
 
-    public static AudioSystem Current => Runtime.Current.Audio;
-
-    public static void Install(Runtime runtime)
-    {
-        runtime.Audio = new AudioSystem();
-        AudioDevice.ResetWarning();
-        runtime.AddSystem(FramePhase.Ui, runtime.Audio);
-    }
+    public static AudioSystem Current => Runtime.Current.Systems.Audio;
 
     internal void Add(AudioSource s) => sources.Add(s);
     internal void Remove(AudioSource s) => sources.Remove(s);

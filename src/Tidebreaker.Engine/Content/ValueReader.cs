@@ -34,13 +34,14 @@ public sealed class ReadContext
 /// <summary>Reads stored fields from content JSON by the declared field types.</summary>
 public static class ValueReader
 {
-    private static readonly Dictionary<Type, Func<JsonElement, ReadContext, object?>> Converters = new();
-
-    /// <summary>Teaches the loader an engine type (sprites, documents, skeletons...).</summary>
-    public static void RegisterConverter(Type type, Func<JsonElement, ReadContext, object?> read)
+    // The engine types a content field can hold, each read by its own type.
+    private static readonly Dictionary<Type, Func<JsonElement, ReadContext, object?>> Converters = new()
     {
-        lock (Converters) Converters[type] = read;
-    }
+        [typeof(Sprite)] = Sprite.Read,
+        [typeof(AudioClip)] = AudioClip.Read,
+        [typeof(World.SkeletonData)] = World.SkeletonFile.ReadField,
+        [typeof(UI.UITemplate)] = UI.UISystem.ReadTemplate,
+    };
 
     /// <summary>Fills the stored fields of an object from a JSON object; unknown members are errors.</summary>
     public static void Populate(object target, JsonElement json, ReadContext ctx)
@@ -64,9 +65,7 @@ public static class ValueReader
 
     public static object? Read(JsonElement e, Type type, ReadContext ctx)
     {
-        Func<JsonElement, ReadContext, object?>? converter;
-        lock (Converters) Converters.TryGetValue(type, out converter);
-        if (converter is not null) return converter(e, ctx);
+        if (Converters.TryGetValue(type, out var converter)) return converter(e, ctx);
 
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)

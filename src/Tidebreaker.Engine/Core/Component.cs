@@ -5,15 +5,12 @@ namespace Tidebreaker.Engine;
 /// <summary>
 /// A piece of behaviour on a scene object. The engine calls the lifecycle steps; every call is guarded.
 /// Order: created, enabled, first frame (the frame after), every frame, disabled, destroyed.
+/// The rules are written on <see cref="Lifecycle"/>, the frame on <see cref="Runtime.RunFrame"/>.
 /// </summary>
 public abstract class Component : EngineObject
 {
     private bool enabled = true;
-    internal bool created;
-    internal bool started;
-    internal bool hasUpdate;
-    internal bool enableCalled;
-    internal long firstFramePendingSince = -1;
+    internal LifecycleState State;
 
     public SceneObject SceneObject { get; private set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -31,8 +28,8 @@ public abstract class Component : EngineObject
             enabled = value;
             var runtime = Runtime.CurrentOrNull;
             if (runtime is null || SceneObject is null || !SceneObject.ActiveInHierarchy || SceneObject.Scene is null) return;
-            if (value) runtime.EnableComponent(this);
-            else runtime.DisableComponent(this);
+            if (value) runtime.Lifecycle.EnableComponent(this);
+            else runtime.Lifecycle.DisableComponent(this);
         }
     }
 
@@ -46,14 +43,23 @@ public abstract class Component : EngineObject
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
+    /// <summary>Once, when its object is first active in a loaded scene; on scene load, before any component is enabled.</summary>
     protected internal virtual void OnCreate() { }
+    /// <summary>Each time it becomes enabled on an active object (after its creation step).</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Once, at the start of the frame after it was first enabled, before any every-frame step of that frame.</summary>
     protected internal virtual void OnFirstFrame() { }
+    /// <summary>Every frame after its first frame while active and enabled, in creation order.</summary>
     protected internal virtual void OnUpdate() { }
+    /// <summary>When it was enabled and it, or its object, stops being enabled or active; so also before it is destroyed.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Once, when its object is destroyed or its scene unloads; only if it was created.</summary>
     protected internal virtual void OnDestroy() { }
+    /// <summary>When the window gains or loses focus (window host), before that frame runs.</summary>
     protected internal virtual void OnFocusChanged(bool hasFocus) { }
+    /// <summary>When the window is minimised or restored (window host), before that frame runs.</summary>
     protected internal virtual void OnPause(bool paused) { }
+    /// <summary>When the game ends, before every scene is unloaded (and so before the disable and destroy steps).</summary>
     protected internal virtual void OnQuit() { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -1,28 +1,24 @@
 namespace Tidebreaker.Engine;
 
-/// <summary>
-/// One frame, in this order:
-/// 1. read input; 2. pending first-frame steps; 3. every-frame steps (stable order);
-/// 4. routines: frame waits, then seconds waits, then end-of-frame waits; 5. due delayed calls, then
-/// work handed back to the main thread (backend callbacks) from earlier frames;
-/// 6. UI transitions and layout; 7. physics; 8. draw (window host only).
-/// Scene switches requested during the frame happen after step 7.
-/// </summary>
+/// <summary>The phases engine systems tick in, in frame order; see <see cref="Runtime.RunFrame"/> for the whole frame.</summary>
 public enum FramePhase
 {
+    /// <summary>Sources follow their mixer and restart their loops, before any UI callback starts or stops a sound.</summary>
+    Audio,
+    /// <summary>Pointer and keyboard dispatch (so every click callback), then the panel's update, then UI skeletons.</summary>
     Ui,
+    /// <summary>Fixed physics steps for the time the frame holds.</summary>
     Physics,
 }
 
-/// <summary>An engine system that ticks once a frame in its phase (UI, physics).</summary>
+/// <summary>An engine system that ticks once a frame in its phase.</summary>
 public interface IFrameSystem
 {
     void Tick(float deltaTime);
 }
 
-/// <summary>Something the window host draws, lowest layer first.</summary>
+/// <summary>Something the window host draws; layers draw in the order the runtime lists them.</summary>
 public interface IDrawLayer
 {
-    int Layer { get; }
     void Draw();
 }

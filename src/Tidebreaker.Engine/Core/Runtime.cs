@@ -10,15 +10,8 @@ namespace Tidebreaker.Engine;
 /// </summary>
 public sealed class Runtime
 {
-    private enum Step { Create, Enable, FirstFrame, Update, Disable, Destroy }
-
     private static Runtime? current;
 
-    private readonly List<Component> live = new();
-    private readonly List<Component> firstFrame = new();
-    private readonly List<IFrameSystem> uiSystems = new();
-    private readonly List<IFrameSystem> physicsSystems = new();
-    private readonly List<IDrawLayer> drawLayers = new();
     private readonly Scene keptScene = new("KeptAcrossScenes");
     private string? pendingScene;
     private volatile bool quitRequested;
@@ -31,15 +24,16 @@ public sealed class Runtime
         keptScene.IsLoaded = true;
         var assemblies = gameAssemblies.Append(typeof(Runtime).Assembly).Distinct().ToList();
         Assets = new AssetDatabase(contentRoot, new TypeRegistry(assemblies));
-        foreach (var install in EngineModules.All) install(this);
+        Lifecycle = new Lifecycle(Routines, DelayedCalls);
+        Systems = new EngineSystems();
     }
 
     public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running.");
     public static Runtime? CurrentOrNull => current;
 
     public AssetDatabase Assets { get; }
-    public Rendering.WorldDrawing World { get; internal set; } = null!;
-    public Audio.AudioSystem Audio { get; internal set; } = null!;
+    public EngineSystems Systems { get; }
+    internal Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; } = new();
     public DelayedCalls DelayedCalls { get; } = new();
     public MainThread MainThread { get; } = new();
@@ -52,42 +46,40 @@ public sealed class Runtime
     public ContentException? Failure { get; private set; }
 
     /// <summary>Components that have been created and not destroyed, in creation order.</summary>
-    public int LiveComponentCount => live.Count;
+    public int LiveComponentCount => Lifecycle.LiveCount;
 
     public event Action<Scene>? SceneLoaded;
 
-    public void AddSystem(FramePhase phase, IFrameSystem system) =>
-        (phase == FramePhase.Ui ? uiSystems : physicsSystems).Add(system);
-
-    public void RemoveSystem(IFrameSystem system)
-    {
-        uiSystems.Remove(system);
-        physicsSystems.Remove(system);
-    }
-
-    public void AddDrawLayer(IDrawLayer layer)
-    {
-        drawLayers.Add(layer);
-        drawLayers.Sort((a, b) => a.Layer.CompareTo(b.Layer));
-    }
-
-    public void RemoveDrawLayer(IDrawLayer layer) => drawLayers.Remove(layer);
-
-    /// <summary>Runs one frame in the order written on <see cref="FramePhase"/>.</summary>
+    /// <summary>
+    /// Runs one frame. This is the whole frame, in order:
+    /// <list type="number">
+    /// <item>Time advances by the frame time times the time scale, and input is read from <see cref="InputSource"/>.</item>
+    /// <item>First-frame steps of the components enabled before this frame, in the order they were enabled.</item>
+    /// <item>Every-frame steps of running components, in creation order.</item>
+    /// <item>Routines, each pass in start order: frame and condition waits, then seconds waits, then end-of-frame waits
+    /// (a routine that waits for the end of the frame again resumes in the next frame's pass).</item>
+    /// <item>Due delayed calls, by due time; then work posted to <see cref="MainThread"/> in earlier frames.</item>
+    /// <item>The engine systems by phase (<see cref="EngineSystems"/>): audio sources tick; then the UI: pointer, wheel
+    /// and keyboard dispatch (so every click callback runs here), then the panel's update (scheduled actions, styles and
+    /// transitions, layout, transition-end events), then UI skeletons; then physics, in fixed steps with the rest of the
+    /// frame's time carried to the next.</item>
+    /// <item>Destroyed components leave the lists, then a scene switch asked for during the frame happens.</item>
+    /// </list>
+    /// The window host maps focus and pause changes before the frame and calls <see cref="Draw"/> after it: the world, then the UI.
+    /// </summary>
     public void RunFrame(float deltaTime)
     {
         FrameTime.Advance(deltaTime);
         Input.BeginFrame(InputSource);
-        RunFirstFrameSteps();
-        RunUpdates();
+        Lifecycle.RunFirstFrameSteps();
+        Lifecycle.RunUpdates();
         Routines.RunFramePhase();
         Routines.RunSecondsPhase();
         Routines.RunEndOfFramePhase();
         DelayedCalls.RunDue();
         MainThread.RunDue();
-        Tick(uiSystems, FrameTime.DeltaTime);
-        Tick(physicsSystems, FrameTime.DeltaTime);
-        Compact();
+        Systems.Tick(FrameTime.DeltaTime);
+        Lifecycle.Compact();
         if (pendingScene is not null)
         {
             var name = pendingScene;
@@ -99,7 +91,7 @@ public sealed class Runtime
     /// <summary>Draws every layer; only the window host calls it.</summary>
     public void Draw()
     {
-        foreach (var layer in drawLayers)
+        foreach (var layer in Systems.DrawLayers)
             Guard.Run(layer.Draw, $"Drawing {layer.GetType().Name}");
     }
 
@@ -115,13 +107,7 @@ public sealed class Runtime
         if (ActiveScene is not null) Unload(ActiveScene);
         ActiveScene = scene;
         scene.IsLoaded = true;
-        var objects = scene.AllObjects().Where(o => o.ActiveInHierarchy).ToList();
-        foreach (var o in objects)
-            foreach (var c in o.components.ToArray())
-                if (!c.created && o.ActiveInHierarchy) Call(c, Step.Create);
-        foreach (var o in objects)
-            foreach (var c in o.components.ToArray())
-                if (c.Enabled && !c.enableCalled && o.ActiveInHierarchy && !c.IsDestroyed) Call(c, Step.Enable);
+        Lifecycle.SceneLoaded(scene);
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -152,7 +138,7 @@ public sealed class Runtime
     public void Quit()
     {
         if (HasQuit) return;
-        Broadcast(static c => c.OnQuit(), "quit");
+        Lifecycle.Broadcast(static c => c.OnQuit(), "quit");
         HasQuit = true;
         if (ActiveScene is not null) Unload(ActiveScene);
         Unload(keptScene);
@@ -162,16 +148,9 @@ public sealed class Runtime
     /// <summary>Game code, or a signal on another thread, asks the host to stop after this frame.</summary>
     public void RequestQuit() => quitRequested = true;
 
-    public void NotifyFocus(bool hasFocus) => Broadcast(c => c.OnFocusChanged(hasFocus), "focus change");
+    public void NotifyFocus(bool hasFocus) => Lifecycle.Broadcast(c => c.OnFocusChanged(hasFocus), "focus change");
 
-    public void NotifyPause(bool paused) => Broadcast(c => c.OnPause(paused), "pause");
-
-    private void Broadcast(Action<Component> step, string what)
-    {
-        foreach (var c in live.ToArray())
-            if (c.IsActiveAndEnabled)
-                Guard.Run(step, c, $"{c.GetType().Name} on {what}");
-    }
+    public void NotifyPause(bool paused) => Lifecycle.Broadcast(c => c.OnPause(paused), "pause");
 
     // ---- objects ----
 
@@ -209,26 +188,15 @@ public sealed class Runtime
             copy.Transform.Position = placed.Position;
             copy.Transform.Rotation = placed.Rotation;
         }
-        if (copy.ActiveInHierarchy) Activated(copy);
+        if (copy.ActiveInHierarchy) Lifecycle.Activated(copy);
         return copy;
     }
 
     public void Destroy(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        if (obj.ActiveInHierarchy) Deactivating(obj);
-        var all = obj.SelfAndDescendants().ToList();
-        foreach (var o in all)
-        {
-            foreach (var c in o.components)
-            {
-                if (c.created && !c.IsDestroyed) Call(c, Step.Destroy);
-                c.IsDestroyed = true;
-            }
-            Routines.StopAllOf(o);
-            DelayedCalls.CancelAllOf(o);
-            o.IsDestroyed = true;
-        }
+        if (obj.ActiveInHierarchy) Lifecycle.Deactivating(obj);
+        Lifecycle.Destroy(obj);
         obj.Transform.SetParent(null, keepWorldPosition: false);
         obj.Scene?.roots.Remove(obj);
     }
@@ -260,183 +228,4 @@ public sealed class Runtime
     /// <summary>Every object in the active scene and those kept across scenes.</summary>
     public IEnumerable<SceneObject> AllObjects() =>
         (ActiveScene?.AllObjects() ?? []).Concat(keptScene.AllObjects());
-
-    // ---- lifecycle plumbing ----
-
-    internal void Activated(SceneObject obj)
-    {
-        var objects = Rent(objectLists);
-        var components = Rent(componentLists);
-        try
-        {
-            obj.AddSelfAndDescendants(objects);
-            foreach (var o in objects)
-            {
-                if (!o.ActiveInHierarchy) continue;
-                components.Clear();
-                components.AddRange(o.components);
-                foreach (var c in components)
-                {
-                    if (!c.created) Call(c, Step.Create);
-                    if (c.Enabled && !c.enableCalled && !c.IsDestroyed && o.ActiveInHierarchy) Call(c, Step.Enable);
-                }
-            }
-        }
-        finally
-        {
-            GiveBack(objectLists, objects);
-            GiveBack(componentLists, components);
-        }
-    }
-
-    internal void Deactivating(SceneObject obj)
-    {
-        var objects = Rent(objectLists);
-        var components = Rent(componentLists);
-        try
-        {
-            obj.AddSelfAndDescendants(objects);
-            foreach (var o in objects)
-            {
-                if (!o.ActiveInHierarchy) continue;
-                components.Clear();
-                components.AddRange(o.components);
-                foreach (var c in components)
-                    if (c.enableCalled) Call(c, Step.Disable);
-                Routines.StopAllOf(o);
-                DelayedCalls.CancelAllOf(o);
-            }
-        }
-        finally
-        {
-            GiveBack(objectLists, objects);
-            GiveBack(componentLists, components);
-        }
-    }
-
-    // Snapshots for the walks above, kept for reuse: the pool activates and deactivates copies every strike.
-    // A step may activate another object, so each walk in progress holds lists of its own.
-    private readonly Stack<List<SceneObject>> objectLists = new();
-    private readonly Stack<List<Component>> componentLists = new();
-
-    private static List<T> Rent<T>(Stack<List<T>> lists) => lists.Count > 0 ? lists.Pop() : new List<T>();
-
-    private static void GiveBack<T>(Stack<List<T>> lists, List<T> list)
-    {
-        list.Clear();
-        lists.Push(list);
-    }
-
-    internal void ComponentAdded(Component c)
-    {
-        Call(c, Step.Create);
-        if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Call(c, Step.Enable);
-    }
-
-    internal void EnableComponent(Component c)
-    {
-        if (!c.created) Call(c, Step.Create);
-        if (!c.enableCalled) Call(c, Step.Enable);
-    }
-
-    internal void DisableComponent(Component c)
-    {
-        if (c.enableCalled) Call(c, Step.Disable);
-    }
-
-    private void RunFirstFrameSteps()
-    {
-        var frame = FrameTime.FrameCount;
-        var count = firstFrame.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = firstFrame[i];
-            if (c.started || c.IsDestroyed || c.firstFramePendingSince >= frame || !c.IsActiveAndEnabled) continue;
-            c.started = true;
-            Call(c, Step.FirstFrame);
-        }
-    }
-
-    private void RunUpdates()
-    {
-        var count = live.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = live[i];
-            if (c.started && c.hasUpdate && c.IsActiveAndEnabled) Call(c, Step.Update);
-        }
-    }
-
-    private static void Tick(List<IFrameSystem> systems, float dt)
-    {
-        for (var i = 0; i < systems.Count; i++)
-        {
-            try { systems[i].Tick(dt); }
-            catch (Exception e) { Log.Exception(e, systems[i].GetType().Name); }
-        }
-    }
-
-    private void Compact()
-    {
-        live.RemoveAll(static c => c.IsDestroyed);
-        firstFrame.RemoveAll(static c => c.started || c.IsDestroyed);
-    }
-
-    private void Call(Component c, Step step)
-    {
-        switch (step)
-        {
-            case Step.Create:
-                c.created = true;
-                c.hasUpdate = UpdateOverride.Has(c);
-                live.Add(c);
-                break;
-            case Step.Enable:
-                c.enableCalled = true;
-                if (!c.started && c.firstFramePendingSince < 0)
-                {
-                    c.firstFramePendingSince = FrameTime.FrameCount;
-                    firstFrame.Add(c);
-                }
-                break;
-            case Step.Disable:
-                c.enableCalled = false;
-                break;
-        }
-        try
-        {
-            switch (step)
-            {
-                case Step.Create: c.OnCreate(); break;
-                case Step.Enable: c.OnEnable(); break;
-                case Step.FirstFrame: c.OnFirstFrame(); break;
-                case Step.Update: c.OnUpdate(); break;
-                case Step.Disable: c.OnDisable(); break;
-                case Step.Destroy: c.OnDestroy(); break;
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{c.GetType().Name} on {c.SceneObject?.Name} ({step})");
-        }
-    }
-}
-
-/// <summary>Remembers which component types have an every-frame step, so the loop skips the rest.</summary>
-internal static class UpdateOverride
-{
-    private static readonly Dictionary<Type, bool> Cache = new();
-
-    public static bool Has(Component c)
-    {
-        var type = c.GetType();
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(type, out var has)) return has;
-            var method = type.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-            has = method is not null && method.DeclaringType != typeof(Component);
-            Cache[type] = has;
-            return has;
-        }
-    }
 }

@@ -49,9 +49,9 @@ public sealed class SceneObject : EngineObject
     {
         if (ActiveSelf == active || IsDestroyed) return;
         var wasActive = ActiveInHierarchy;
-        if (!active && wasActive) Runtime.CurrentOrNull?.Deactivating(this);
+        if (!active && wasActive) Runtime.CurrentOrNull?.Lifecycle.Deactivating(this);
         ActiveSelf = active;
-        if (active && ActiveInHierarchy) Runtime.CurrentOrNull?.Activated(this);
+        if (active && ActiveInHierarchy) Runtime.CurrentOrNull?.Lifecycle.Activated(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -60,7 +60,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
-        if (!IsTemplate && Scene is not null && ActiveInHierarchy) Runtime.CurrentOrNull?.ComponentAdded(component);
+        if (!IsTemplate && Scene is not null && ActiveInHierarchy) Runtime.CurrentOrNull?.Lifecycle.ComponentAdded(component);
         return component;
     }
 

@@ -21,9 +21,6 @@ public sealed partial class InputScript : IInputSource
 
     private InputScript(List<(long, Action)> actions) => this.actions = actions;
 
-    /// <summary>Finds the window-pixel centre of a shown UI element by name; the UI toolkit sets it.</summary>
-    public static Func<string, Vector2?>? ElementLocator { get; set; }
-
     /// <summary>Another source read first each frame (the window's own input).</summary>
     public IInputSource? Inner { get; set; }
 
@@ -80,7 +77,7 @@ public sealed partial class InputScript : IInputSource
                     frame.Typed.Append(t.Text);
                     break;
                 case Click c:
-                    var centre = ElementLocator?.Invoke(c.Element);
+                    var centre = UI.UISystem.Current?.Locate(c.Element);
                     if (centre is null) Log.Warning($"input script: no shown element named '{c.Element}' to click at frame {at}");
                     else Press(frame, centre.Value);
                     break;

@@ -12,21 +12,12 @@ public interface IWorldDrawable
 /// <summary>The world layer: clears to the camera's colour, then draws visible drawables by sorting order.</summary>
 public sealed class WorldDrawing : IDrawLayer
 {
-    public const int WorldLayer = 0;
-
     private readonly List<IWorldDrawable> drawables = new();
     private readonly List<IWorldDrawable> sorted = new();
 
-    public static WorldDrawing Current => Runtime.Current.World;
+    public static WorldDrawing Current => Runtime.Current.Systems.World;
 
-    public int Layer => WorldLayer;
     public int Count => drawables.Count;
-
-    public static void Install(Runtime runtime)
-    {
-        runtime.World = new WorldDrawing();
-        runtime.AddDrawLayer(runtime.World);
-    }
 
     public void Add(IWorldDrawable drawable) => drawables.Add(drawable);
     public void Remove(IWorldDrawable drawable) => drawables.Remove(drawable);

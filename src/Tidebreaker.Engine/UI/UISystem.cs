@@ -9,9 +9,6 @@ namespace Tidebreaker.Engine.UI;
 /// </summary>
 public sealed class UISystem : IFrameSystem, IDrawLayer
 {
-    public const int UiLayer = 100;
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, UISystem> Systems = new();
     private static readonly Key[] EditingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End, Key.Enter, Key.Escape];
 
     private readonly List<Key> keys = new();
@@ -19,10 +16,9 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
     private bool drawn;
 
     public Panel Panel { get; } = new();
-    public int Layer => UiLayer;
 
     /// <summary>The current runtime's UI, if one runs.</summary>
-    public static UISystem? Current => Runtime.CurrentOrNull is { } r && Systems.TryGetValue(r, out var s) ? s : null;
+    public static UISystem? Current => Runtime.CurrentOrNull?.Systems.UI;
 
     /// <summary>Whether a press at this window point is meant for the UI (it lands on a control), so the world behind should not take it.</summary>
     public static bool IsPressOnControl(Vector2 windowPosition) =>
@@ -30,18 +26,6 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
 
     /// <summary>Whether a text field has the keyboard this frame.</summary>
     public static bool IsTyping => Current?.Panel.IsTyping == true;
-
-    internal static void Install(Runtime runtime)
-    {
-        // A new runtime starts headless; its first draw brings in the window's font measure.
-        TextMetrics.MeasureWidth = TextMetrics.Estimate;
-        var system = new UISystem();
-        Systems.AddOrUpdate(runtime, system);
-        runtime.AddSystem(FramePhase.Ui, system);
-        runtime.AddDrawLayer(system);
-        ValueReader.RegisterConverter(typeof(UITemplate), ReadTemplate);
-        InputScript.ElementLocator = name => Current?.Locate(name);
-    }
 
     public void Tick(float deltaTime)
     {
@@ -99,7 +83,7 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
         return null;
     }
 
-    private static object? ReadTemplate(System.Text.Json.JsonElement e, ReadContext ctx)
+    internal static object? ReadTemplate(System.Text.Json.JsonElement e, ReadContext ctx)
     {
         if (e.ValueKind == System.Text.Json.JsonValueKind.Null) return null;
         if (e.ValueKind != System.Text.Json.JsonValueKind.String) throw ctx.Error("expected the path of a UI document");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Tidebreaker.Engine.World;
 
@@ -9,8 +8,6 @@ namespace Tidebreaker.Engine.World;
 /// </summary>
 public sealed class Physics2D : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<Runtime, Physics2D> PerRuntime = new();
-
     // Float frame times rarely add up to whole steps exactly; a step this close to due runs now.
     private const double DueSlack = 1e-6;
 
@@ -27,14 +24,7 @@ public sealed class Physics2D : IFrameSystem
     /// <summary>Most steps one frame catches up; time beyond that after a long hitch is dropped rather than stalling later frames.</summary>
     public int MaxStepsPerFrame { get; set; } = 30;
 
-    public static Physics2D Current => PerRuntime.GetValue(Runtime.Current, static _ => new Physics2D());
-
-    public static void Install(Runtime runtime)
-    {
-        var physics = new Physics2D();
-        PerRuntime.AddOrUpdate(runtime, physics);
-        runtime.AddSystem(FramePhase.Physics, physics);
-    }
+    public static Physics2D Current => Runtime.Current.Systems.Physics;
 
     internal void Add(Rigidbody2D body)
     {

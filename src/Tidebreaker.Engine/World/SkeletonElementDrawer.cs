@@ -9,8 +9,6 @@ public sealed class SkeletonElementDrawer : ISkeletonDrawer
     private SkeletonView? view;
     private string? shownSkin;
 
-    public static void Install() => SkeletonElement.DefaultDrawer = _ => new SkeletonElementDrawer();
-
     public SkeletonView? View => view;
 
     public void Update(SkeletonElement element, float deltaTime)

@@ -16,8 +16,6 @@ public static class SkeletonFile
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetDatabase, Dictionary<string, SkeletonData>> Loaded = new();
 
-    internal static void Register() => ValueReader.RegisterConverter(typeof(SkeletonData), ReadField);
-
     public static SkeletonData Load(AssetDatabase assets, string path)
     {
         var loaded = Loaded.GetValue(assets, static _ => new Dictionary<string, SkeletonData>());
@@ -40,7 +38,7 @@ public static class SkeletonFile
         }
     }
 
-    private static object? ReadField(JsonElement e, ReadContext ctx)
+    internal static object? ReadField(JsonElement e, ReadContext ctx)
     {
         if (e.ValueKind == JsonValueKind.Null) return null;
         if (e.ValueKind != JsonValueKind.String) throw ctx.Error("expected the path of a skeleton file");

@@ -60,6 +60,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_first_frame_step_runs_once_however_often_the_component_is_disabled_and_enabled_around_it()
+    {
+        var host = content.Write("scenes/S.scene.json", TwoObjects).Host();
+        var a = host.Load("S").FindRoot("A")!.GetComponent<Probe>()!;
+        a.Enabled = false;
+        a.Enabled = true;
+        a.Enabled = false;
+        host.Step();
+        a.Enabled = true;
+        host.Step();
+        a.Enabled = false;
+        a.Enabled = true;
+        host.Step();
+        Assert.Equal(["a:create", "a:enable", "a:disable", "a:enable", "a:disable", "a:enable", "a:first", "a:disable", "a:enable"],
+            Probe.Journal.Where(j => j.StartsWith("a:")));
+    }
+
+    [Fact]
     public void A_failing_every_frame_step_is_logged_and_the_others_still_run()
     {
         content.Write("scenes/S.scene.json", """

@@ -56,15 +56,15 @@ public sealed class RoutineTests : IDisposable
         var resumed = -1L;
         IEnumerator Wait()
         {
-            yield return new WaitForSeconds(0.05f);
+            yield return new WaitForSeconds(0.25f);
             resumed = FrameTime.FrameCount;
         }
-        host.FrameTime = 0.01f;
+        host.FrameTime = 1f / 16;
         probe.StartRoutine(Wait());
-        host.Step(4);
+        host.Step(3);
         Assert.Equal(-1, resumed);
-        host.Step(2);
-        Assert.InRange(resumed, 6, 7);
+        host.Step();
+        Assert.Equal(5, resumed);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public class TransitionTests
         });
         e.ToggleInClassList("on");
         for (var i = 0; i < 12; i++) ui.Step(0.25f);
-        Assert.InRange(toggles, 4, 6);
+        Assert.Equal(4, toggles);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class TransitionTests
         });
         e.ToggleInClassList("on");
         for (var i = 0; i < 8; i++) ui.Step(0.25f);
-        Assert.InRange(toggles, 2, 4);
+        Assert.Equal(2, toggles);
 
         root.Q("Panel")!.Style.Display = DisplayStyle.Flex;
         var lefts = new HashSet<float>();
@@ -121,7 +121,7 @@ public class TransitionTests
             ui.Step(0.25f);
             lefts.Add(e.ResolvedStyle.Left);
         }
-        Assert.InRange(toggles, 4, 7);
-        Assert.True(lefts.Count >= 3, "the shown element still moves");
+        Assert.Equal(5, toggles);
+        Assert.Equal([0f, 15f, 30f], lefts.Order());
     }
 }

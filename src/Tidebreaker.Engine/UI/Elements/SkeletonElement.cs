@@ -21,14 +21,11 @@ public class SkeletonElement : VisualElement
 
     public string InitialSkinName { get; set; } = "";
 
-    /// <summary>Makes a drawer for elements that have none; the skeletal animation runtime sets it.</summary>
-    public static Func<SkeletonElement, ISkeletonDrawer?>? DefaultDrawer { get; set; }
-
     private ISkeletonDrawer? drawer;
 
     public ISkeletonDrawer? Drawer
     {
-        get => drawer ??= Skeleton.Length > 0 ? DefaultDrawer?.Invoke(this) : null;
+        get => drawer ??= Skeleton.Length > 0 ? new World.SkeletonElementDrawer() : null;
         set => drawer = value;
     }
 }

@@ -43,7 +43,7 @@ public abstract class Component : EngineObject
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
-    /// <summary>Once, when its object is first active in a loaded scene; on scene load, before any component is enabled.</summary>
+    /// <summary>Once, the first time it sits on an active object in a loaded scene; on scene load, before any component is enabled.</summary>
     protected internal virtual void OnCreate() { }
     /// <summary>Each time it becomes enabled on an active object (after its creation step).</summary>
     protected internal virtual void OnEnable() { }
@@ -55,11 +55,11 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDisable() { }
     /// <summary>Once, when its object is destroyed or its scene unloads; only if it was created.</summary>
     protected internal virtual void OnDestroy() { }
-    /// <summary>When the window gains or loses focus (window host), before that frame runs.</summary>
+    /// <summary>When the window gains or loses focus (window host), before that frame runs; active, enabled components only.</summary>
     protected internal virtual void OnFocusChanged(bool hasFocus) { }
-    /// <summary>When the window is minimised or restored (window host), before that frame runs.</summary>
+    /// <summary>When the window is minimised or restored (window host), before that frame runs; active, enabled components only.</summary>
     protected internal virtual void OnPause(bool paused) { }
-    /// <summary>When the game ends, before every scene is unloaded (and so before the disable and destroy steps).</summary>
+    /// <summary>When the game ends, on active, enabled components, before every scene unloads (so before the disable and destroy steps).</summary>
     protected internal virtual void OnQuit() { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -25,7 +25,7 @@ internal enum LifecycleState : byte
 /// The component lifecycle of one runtime:
 /// <list type="bullet">
 /// <item>Loading a scene creates every component of its active objects, then enables every enabled one, so an enable step can use any object of the scene.</item>
-/// <item>An object activated in a loaded scene, a component added to an active object, and a copy of a template are created and enabled at once, object by object; a template's own objects never run.</item>
+/// <item>An object activated in a loaded scene, a component added to an active object, and a copy of a template are created and enabled at once, each component's enable right after its creation; a template's own objects never run.</item>
 /// <item>Enabling an inactive object's component waits for its object; enabling a component that was never created creates it first.</item>
 /// <item>The first-frame step runs once, at the start of the frame after enabling; every-frame steps follow while active and enabled, in creation order.</item>
 /// <item>Deactivating disables what was enabled and stops its routines and delayed calls; destroying does that, then destroys every created component.</item>

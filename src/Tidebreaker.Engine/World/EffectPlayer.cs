@@ -7,8 +7,6 @@ namespace Tidebreaker.Engine.World;
 
 public enum EffectKind { Move, Fade, Scale }
 
-public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutBack }
-
 /// <summary>
 /// One authored change over time, from Delay seconds after Play for Duration seconds:
 /// Move shifts the local position by By, Fade takes the alpha of every sprite, text and skeleton
@@ -20,7 +18,7 @@ public sealed class EffectStep
     public EffectKind Kind;
     public float Delay;
     public float Duration = 0.3f;
-    public Ease Ease;
+    public Easing Ease;
     public Vector3 By;
     public float Alpha;
     public Vector3 Scale = Vector3.One;
@@ -84,7 +82,7 @@ public sealed class EffectPlayer : Component
         {
             if (elapsed < step.Delay) continue;
             var t = step.Duration <= 0 ? 1 : Math.Clamp((elapsed - step.Delay) / step.Duration, 0, 1);
-            var e = Eased(step.Ease, t);
+            var e = Easings.Apply(step.Ease, t);
             switch (step.Kind)
             {
                 case EffectKind.Move: position += step.By * e; break;
@@ -96,15 +94,6 @@ public sealed class EffectPlayer : Component
         Transform.LocalScale = scale;
         if (alpha is { } final) Tints.SetAlpha(SceneObject, final);
     }
-
-    private static float Eased(Ease ease, float t) => ease switch
-    {
-        Ease.InQuad => t * t,
-        Ease.OutQuad => 1 - (1 - t) * (1 - t),
-        Ease.InOutQuad => t < 0.5f ? 2 * t * t : 1 - 2 * (1 - t) * (1 - t),
-        Ease.OutBack => 1 + 2.70158f * MathF.Pow(t - 1, 3) + 1.70158f * MathF.Pow(t - 1, 2),
-        _ => t,
-    };
 }
 
 /// <summary>The colour alpha of what an object and its children draw; walked by hand, as a fade sets it every frame.</summary>

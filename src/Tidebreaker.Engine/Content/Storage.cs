@@ -16,13 +16,6 @@ public sealed class NotStoredAttribute : Attribute;
 [AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = true)]
 public sealed class StorableAttribute : Attribute;
 
-/// <summary>Store and load notifications: before stored fields are read, after they were written.</summary>
-public interface IStoreCallbacks
-{
-    void BeforeStore();
-    void AfterLoad();
-}
-
 /// <summary>Base of attributes that only change how an editor draws a field.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public abstract class FieldDrawerAttribute : Attribute;

@@ -2,8 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Tidebreaker.Engine;
 
-public enum FileKind { Missing, Regular, Directory, Special }
-
 /// <summary>
 /// The few file-system questions .NET does not answer: what kind of entry a path names (a pipe must be
 /// known before it is opened, or the open blocks), whether a folder may be used, and flushing a folder.

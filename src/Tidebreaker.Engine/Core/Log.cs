@@ -1,7 +1,5 @@
 namespace Tidebreaker.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The engine's log. Silent unless enabled (development builds); each line starts with its level.</summary>
 public static class Log
 {

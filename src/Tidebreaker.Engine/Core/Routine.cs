@@ -24,23 +24,3 @@ public sealed class Routine
     internal Routine? WaitingOn;
     internal List<Routine>? Parents;
 }
-
-internal enum WaitKind { None, Frame, Seconds, EndOfFrame, Child, Until }
-
-/// <summary>Wait in scaled seconds.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Wait to the end of the current frame.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
-/// <summary>Wait, checked once a frame, until a condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}

@@ -2,44 +2,6 @@ using System.Numerics;
 
 namespace Tidebreaker.Engine;
 
-public enum Key
-{
-    Left, Right, Up, Down, A, D, W, S, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
-}
-
-public enum PointerPhase { Down, Move, Up }
-
-/// <summary>A pointer event in window pixels (mouse or touch).</summary>
-public readonly record struct PointerEvent(PointerPhase Phase, Vector2 Position, int PointerId = 0);
-
-/// <summary>What one frame of input holds; a source fills it at the start of the frame.</summary>
-public sealed class InputFrame
-{
-    public readonly HashSet<Key> KeysDown = new();
-    public readonly HashSet<Key> KeysHeld = new();
-    public readonly List<PointerEvent> Pointer = new();
-    public readonly System.Text.StringBuilder Typed = new();
-    public Vector2 PointerPosition;
-    public bool PointerHeld;
-    /// <summary>Mouse wheel notches this frame; positive turns away from the user.</summary>
-    public float Wheel;
-
-    internal void Clear()
-    {
-        Wheel = 0;
-        KeysDown.Clear();
-        KeysHeld.Clear();
-        Pointer.Clear();
-        Typed.Clear();
-    }
-}
-
-/// <summary>Where a frame's input comes from: the window, a script, or both.</summary>
-public interface IInputSource
-{
-    void Poll(InputFrame frame);
-}
-
 /// <summary>This frame's keys, touches and typed text.</summary>
 public static class Input
 {
@@ -78,11 +40,4 @@ public static class Input
     }
 
     internal static void Reset() => Frame.Clear();
-}
-
-/// <summary>Window size in pixels; the headless host keeps a portrait phone shape.</summary>
-public static class Screen
-{
-    public static int Width { get; set; } = 540;
-    public static int Height { get; set; } = 960;
 }

@@ -1,30 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Tidebreaker.Engine.Content;
-using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Engine.World;
-
-public enum EffectKind { Move, Fade, Scale }
-
-public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutBack }
-
-/// <summary>
-/// One authored change over time, from Delay seconds after Play for Duration seconds:
-/// Move shifts the local position by By, Fade takes the alpha of every sprite, text and skeleton
-/// on the object and below it to Alpha, Scale takes the local scale to Scale.
-/// </summary>
-[Storable]
-public sealed class EffectStep
-{
-    public EffectKind Kind;
-    public float Delay;
-    public float Duration = 0.3f;
-    public Ease Ease;
-    public Vector3 By;
-    public float Alpha;
-    public Vector3 Scale = Vector3.One;
-}
 
 /// <summary>Plays an authored feedback sequence (move, fade, scale) on its object; steps overlap freely.</summary>
 public sealed class EffectPlayer : Component
@@ -84,7 +61,7 @@ public sealed class EffectPlayer : Component
         {
             if (elapsed < step.Delay) continue;
             var t = step.Duration <= 0 ? 1 : Math.Clamp((elapsed - step.Delay) / step.Duration, 0, 1);
-            var e = Eased(step.Ease, t);
+            var e = Easings.Apply(step.Ease, t);
             switch (step.Kind)
             {
                 case EffectKind.Move: position += step.By * e; break;
@@ -95,47 +72,5 @@ public sealed class EffectPlayer : Component
         Transform.LocalPosition = position;
         Transform.LocalScale = scale;
         if (alpha is { } final) Tints.SetAlpha(SceneObject, final);
-    }
-
-    private static float Eased(Ease ease, float t) => ease switch
-    {
-        Ease.InQuad => t * t,
-        Ease.OutQuad => 1 - (1 - t) * (1 - t),
-        Ease.InOutQuad => t < 0.5f ? 2 * t * t : 1 - 2 * (1 - t) * (1 - t),
-        Ease.OutBack => 1 + 2.70158f * MathF.Pow(t - 1, 3) + 1.70158f * MathF.Pow(t - 1, 2),
-        _ => t,
-    };
-}
-
-/// <summary>The colour alpha of what an object and its children draw; walked by hand, as a fade sets it every frame.</summary>
-internal static class Tints
-{
-    /// <summary>The alpha of the first drawn thing found, parents first, or none when nothing draws.</summary>
-    public static float? Alpha(SceneObject o)
-    {
-        foreach (var c in o.components)
-            switch (c)
-            {
-                case SpriteRenderer s: return s.Color.A;
-                case WorldText t: return t.Color.A;
-                case SkeletonAnimation k: return k.Color.A;
-            }
-        var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            if (Alpha(children[i].SceneObject) is { } found) return found;
-        return null;
-    }
-
-    public static void SetAlpha(SceneObject o, float alpha)
-    {
-        foreach (var c in o.components)
-            switch (c)
-            {
-                case SpriteRenderer s: s.Color = s.Color.WithAlpha(alpha); break;
-                case WorldText t: t.Color = t.Color.WithAlpha(alpha); break;
-                case SkeletonAnimation k: k.Color = k.Color.WithAlpha(alpha); break;
-            }
-        var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++) SetAlpha(children[i].SceneObject, alpha);
     }
 }

@@ -127,8 +127,7 @@ public sealed class WheelUI : Component
         do
         {
             elapsed += FrameTime.DeltaTime;
-            var ease = 1f - MathF.Pow(1f - Math.Clamp(elapsed / SpinDuration, 0f, 1f), 3);
-            CurrentAngle = initialAngle + totalRotation * Math.Clamp(ease, 0f, 1f);
+            CurrentAngle = initialAngle + totalRotation * Easings.Apply(Easing.OutCubic, elapsed / SpinDuration);
             if (Wheel is not null) Wheel.Style.Rotate = CurrentAngle % 360f;
             if (Dial is not null) Dial.Style.Rotate = DialSegmentAngle * Math.Clamp(elapsed % DialSegmentDuration / DialSegmentDuration, 0f, 1f);
             // The dial clicks each time it snaps back past a peg.

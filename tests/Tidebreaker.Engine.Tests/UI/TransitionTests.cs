@@ -124,4 +124,23 @@ public class TransitionTests
         Assert.Equal(5, toggles);
         Assert.Equal([0f, 15f, 30f], lefts.Order());
     }
+
+    [Theory]
+    [InlineData("ease", 1.125f)]
+    [InlineData("linear", 1.25f)]
+    [InlineData("ease-in", 1.015625f)]
+    [InlineData("ease-out", 1.578125f)]
+    [InlineData("EASE-OUT", 1.578125f)]
+    [InlineData("ease-in-out", 1.0625f)]
+    public void Each_timing_keyword_paces_its_curve(string keyword, float scaleAtAQuarter)
+    {
+        var ui = new UiTestPanel();
+        var root = ui.Add("<VisualElement name='E' class='grow' />", $".grow {{ transition: scale 1s {keyword}; }} .grow.on {{ scale: 2; }}");
+        var e = root.Q("E")!;
+        ui.Step();
+        e.AddToClassList("on");
+        ui.Step();
+        ui.Step(0.25f);
+        Assert.Equal(scaleAtAQuarter, e.ResolvedStyle.Scale.X, 5);
+    }
 }

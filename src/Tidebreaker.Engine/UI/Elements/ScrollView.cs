@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Tidebreaker.Engine.UI;
 
-public enum ScrollViewMode { Vertical, Horizontal }
-
 /// <summary>
 /// A clipped view over a content container that may be larger than it. The scroll offset is kept as set
 /// and clamped to the content after each layout, so clearing and refilling within a frame keeps it.

@@ -1,23 +1,5 @@
 namespace Tidebreaker.Engine.UI;
 
-/// <summary>One compound part of a selector: "Button#Play.big:hover" (type, name, classes, pseudo-states).</summary>
-internal sealed record SelectorPart(string? Type, string? Name, string[] Classes, PseudoStates States)
-{
-    public bool Matches(VisualElement e) =>
-        (Type is null || Type == "*" || e.TypeName == Type)
-        && (Name is null || e.Name == Name)
-        && HasAllClasses(e)
-        && (e.PseudoStates & States) == States;
-
-    // A loop, not Classes.All(e.ClassListContains): that makes a delegate per element per rule per frame.
-    private bool HasAllClasses(VisualElement e)
-    {
-        foreach (var c in Classes)
-            if (!e.ClassListContains(c)) return false;
-        return true;
-    }
-}
-
 /// <summary>Compound parts joined by descendant (space) or child (&gt;) combinators.</summary>
 internal sealed class Selector
 {
@@ -51,14 +33,4 @@ internal sealed class Selector
             if (Match(a, index - 1)) return true;
         return false;
     }
-}
-
-[Flags]
-public enum PseudoStates
-{
-    None = 0,
-    Hover = 1,
-    Active = 2,
-    Disabled = 4,
-    Focus = 8,
 }

@@ -184,7 +184,7 @@ internal static class StyleResolver
             if (props[i] is { } named && named != p) continue;
             return (durations.Length == 0 ? 0 : durations[i % durations.Length],
                 delays.Length == 0 ? 0 : delays[i % delays.Length],
-                easings.Length == 0 ? Easing.Ease : easings[i % easings.Length]);
+                easings.Length == 0 ? StyleValueParser.DefaultTiming : easings[i % easings.Length]);
         }
         return null;
     }

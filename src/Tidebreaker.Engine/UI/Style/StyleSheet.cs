@@ -2,8 +2,6 @@ using System.Text.RegularExpressions;
 
 namespace Tidebreaker.Engine.UI;
 
-internal sealed record StyleRule(Selector Selector, IReadOnlyList<(StyleProperty Property, StyleValue Value)> Declarations, int Order);
-
 /// <summary>
 /// A style sheet in a CSS subset: type, #name and .class selectors, :hover/:active/:disabled/:focus,
 /// descendant and child combinators, comma lists. Unknown properties and bad values warn and are skipped.

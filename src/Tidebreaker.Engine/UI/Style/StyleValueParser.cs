@@ -13,6 +13,15 @@ internal static class StyleValueParser
         ["orange"] = new(1, 0.647f, 0), ["grey"] = new(0.5f, 0.5f, 0.5f), ["gray"] = new(0.5f, 0.5f, 0.5f),
     };
 
+    /// <summary>The curve of a transition that names none: the sheet keyword "ease".</summary>
+    public const Easing DefaultTiming = Easing.InOutQuad;
+
+    private static readonly Dictionary<string, Easing> TimingKeywords = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["ease"] = DefaultTiming, ["linear"] = Easing.Linear,
+        ["ease-in"] = Easing.InCubic, ["ease-out"] = Easing.OutCubic, ["ease-in-out"] = Easing.InOutCubic,
+    };
+
     /// <summary>Parses "name: value"; false with a reason when the property or value is not understood.</summary>
     public static bool TryParse(string name, string value, List<(StyleProperty, StyleValue)> into, out string error)
     {
@@ -169,8 +178,7 @@ internal static class StyleValueParser
             {
                 var list = new Easing[items.Length];
                 for (var i = 0; i < items.Length; i++)
-                    if (!TryKeyword(typeof(Easing), items[i], out var e)) return false;
-                    else list[i] = (Easing)(int)e.A;
+                    if (!TimingKeywords.TryGetValue(items[i], out list[i])) return false;
                 value = StyleValue.List(list);
                 return true;
             }

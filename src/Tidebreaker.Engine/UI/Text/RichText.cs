@@ -3,9 +3,6 @@ using System.Text.RegularExpressions;
 
 namespace Tidebreaker.Engine.UI;
 
-/// <summary>A stretch of text with one look: its colour (null: the element's) and a fixed advance per character (null: the font's).</summary>
-public readonly record struct TextRun(string Text, Color? Color, float? FixedAdvance);
-
 /// <summary>
 /// The rich-text subset: &lt;mspace=0.7em&gt; or =20px (fixed advance per character, for scores),
 /// &lt;color=#rrggbb&gt;, and their closing tags. Anything else stays literal text.

@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine;
+
+public enum FileKind { Missing, Regular, Directory, Special }

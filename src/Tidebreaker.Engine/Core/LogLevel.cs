@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,7 @@
+namespace Tidebreaker.Engine;
+
+/// <summary>Wait in scaled seconds.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

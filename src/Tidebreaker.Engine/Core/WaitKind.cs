@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine;
+
+internal enum WaitKind { None, Frame, Seconds, EndOfFrame, Child, Until }

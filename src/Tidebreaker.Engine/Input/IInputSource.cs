@@ -1,0 +1,7 @@
+namespace Tidebreaker.Engine;
+
+/// <summary>Where a frame's input comes from: the window, a script, or both.</summary>
+public interface IInputSource
+{
+    void Poll(InputFrame frame);
+}

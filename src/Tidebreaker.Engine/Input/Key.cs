@@ -1,0 +1,6 @@
+namespace Tidebreaker.Engine;
+
+public enum Key
+{
+    Left, Right, Up, Down, A, D, W, S, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Tidebreaker.Engine;
+
+/// <summary>A pointer event in window pixels (mouse or touch).</summary>
+public readonly record struct PointerEvent(PointerPhase Phase, Vector2 Position, int PointerId = 0);

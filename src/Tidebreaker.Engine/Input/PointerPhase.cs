@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine;
+
+public enum PointerPhase { Down, Move, Up }

@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.World;
+
+internal enum BoneProperty { Rotate, Translate, Scale }

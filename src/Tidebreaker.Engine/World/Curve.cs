@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.World;
+
+public enum Curve { Linear, Stepped, EaseIn, EaseOut, EaseInOut }

@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.World;
+
+public enum EffectKind { Move, Fade, Scale }

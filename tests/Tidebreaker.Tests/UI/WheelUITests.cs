@@ -137,6 +137,20 @@ public sealed class WheelUITests : IDisposable
         Assert.DoesNotContain(root.Children(), e => e.Q<SkeletonElement>()?.Skeleton == "skeletons/coin.skeleton.json");
     }
 
+    // A spin to 145 turns 1585 degrees in four seconds; its first step runs on the press.
+    [Theory]
+    [InlineData(119, 196.328125f)]
+    [InlineData(239, 306.875f)]
+    [InlineData(359, 120.234375f)]
+    public void The_wheel_slows_to_its_stop_in_a_cubic_ease_out(int frames, float angle)
+    {
+        var (_, root) = Open();
+        StopAt(145f);
+        shop.Fx.Press(SpinButton(root));
+        shop.Fx.Host.Step(frames);
+        Assert.Equal(angle, root.Q("Wheel")!.Style.Rotate!.Value, 1);
+    }
+
     [Fact]
     public void Leaving_the_game_mid_spin_pays_the_prize_once()
     {

@@ -1,0 +1,19 @@
+using Tidebreaker.Engine;
+
+namespace Tidebreaker.Testing;
+
+/// <summary>Points a test run's per-user data and config folders at a temporary folder, so tests never write the player's own.</summary>
+public static class PrivateUserFolders
+{
+    public static void Use()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"tidebreaker-test-run-{Environment.ProcessId}");
+        AppSettings.DataRoot = Path.Combine(root, "data");
+        AppSettings.ConfigPath = Path.Combine(root, "config");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { }
+        };
+    }
+}

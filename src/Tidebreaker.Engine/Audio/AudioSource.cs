@@ -1,3 +1,6 @@
+using Tidebreaker.Engine.Assets;
+using Tidebreaker.Engine.Core;
+
 namespace Tidebreaker.Engine.Audio;
 
 /// <summary>

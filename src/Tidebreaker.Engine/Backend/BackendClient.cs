@@ -1,4 +1,6 @@
-namespace Tidebreaker.Engine.Backend;
+using Tidebreaker.Engine.Core;
+
+namespace Tidebreaker.Engine.LeaderboardClient;
 
 public enum LeaderboardSortOrder { HighToLow, LowToHigh }
 

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tidebreaker.Engine.Core;
 
-namespace Tidebreaker.Engine.Backend;
+namespace Tidebreaker.Engine.LeaderboardClient;
 
 /// <summary>
 /// The backend client's own settings file ("backend.json" in the per-user config directory): where the

@@ -1,8 +1,9 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using Tidebreaker.Engine.Core;
 
-namespace Tidebreaker.Engine.Backend;
+namespace Tidebreaker.Engine.LeaderboardClient;
 
 /// <summary>
 /// A leaderboard server over HTTP. Requests run off the main thread; a request made before sign-in

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tidebreaker.Engine.Backend;
+namespace Tidebreaker.Engine.LeaderboardClient;
 
 /// <summary>Reads the leaderboard server's replies; anything not in the expected shape reads as absent.</summary>
 internal static class HttpReplies

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine.Backend;
+namespace Tidebreaker.Engine.LeaderboardClient;
 
 /// <summary>The outcome of one backend request: the response text, or a failure with its codes.</summary>
 public readonly record struct BackendReply(bool Ok, string Json, int Status, int ReasonCode, string Message)

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>The phases engine systems tick in, in frame order; see <see cref="Runtime.RunFrame"/> for the whole frame.</summary>
 public enum FramePhase

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tidebreaker.Engine.World;
 
-namespace Tidebreaker.Engine.Rendering;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// Where and how big a shape attachment's texture is at a given on-screen scale. Scales are rounded up to

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Rendering;
+using Color = Tidebreaker.Engine.Rendering.Color;
 
-namespace Tidebreaker.Engine.Rendering;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// Shape attachments drawn once into textures at the scale they show at, then drawn as one quad each

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Rendering;
+using Color = Tidebreaker.Engine.Rendering.Color;
 
-namespace Tidebreaker.Engine.Rendering;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>Draws a posed skeleton's slots in draw order; measures what they show.</summary>
 public static class SkeletonDrawing

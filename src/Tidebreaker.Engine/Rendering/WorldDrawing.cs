@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Core;
+
 namespace Tidebreaker.Engine.Rendering;
 
 /// <summary>Something drawn in world space through the main camera.</summary>

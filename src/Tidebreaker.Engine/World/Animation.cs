@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>A named animation: keyed bone and slot timelines over a duration in seconds.</summary>
 public sealed class Animation

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// Plays a skeleton's animations on tracks. Setting an animation replaces the current one at once

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>Settings shared by the tracks of one animation state.</summary>
 public sealed class AnimationStateData

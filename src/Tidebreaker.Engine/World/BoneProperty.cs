@@ -1,3 +1,3 @@
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 internal enum BoneProperty { Rotate, Translate, Scale }

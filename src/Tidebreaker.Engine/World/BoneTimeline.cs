@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>Rotation is added to the setup rotation, translation to the setup position, scale multiplies the setup scale.</summary>
 internal sealed class BoneTimeline(int bone, BoneProperty property, Key<(float X, float Y)>[] keys) : ITimeline

@@ -1,3 +1,3 @@
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 public enum Curve { Linear, Stepped, EaseIn, EaseOut, EaseInOut }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Tidebreaker.Engine.Rendering;
 
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// Turns authored vector shapes into triangles once, at load. A shape is one of

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tidebreaker.Engine.Rendering;
 
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>A posed bone: local values the animations set, and the world matrix they make.</summary>
 public sealed class Bone

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Rendering;
 
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// Shows a skeleton on its object and plays its animations every frame. The skeleton, its skin and

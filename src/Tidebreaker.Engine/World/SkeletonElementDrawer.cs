@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>Shows a UI element's skeleton file and skin, playing its first animation; a new skin makes a new view.</summary>
 public sealed class SkeletonElementDrawer : ISkeletonDrawer

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Rendering;
 
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// Reads skeleton files ("skeletons/NAME.skeleton.json"): bones, slots in draw order, skins of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidebreaker.Engine.Rendering;
 
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// A skeleton with its animation state, ready to step and draw: what the world component shows,

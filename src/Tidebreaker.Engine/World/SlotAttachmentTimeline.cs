@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>Shows the attachment of the last key at or before the time; a null name hides the slot.</summary>
 internal sealed class SlotAttachmentTimeline(int slot, Key<string?>[] keys) : ITimeline

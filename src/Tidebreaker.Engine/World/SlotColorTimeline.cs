@@ -1,4 +1,6 @@
-namespace Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Rendering;
+
+namespace Tidebreaker.Engine.Skeletons;
 
 internal sealed class SlotColorTimeline(int slot, Key<Color>[] keys) : ITimeline
 {

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine.World;
+namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// One animation playing (or waiting) on a track. Its state reuses it once it drops it (replaced, played out,

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Rendering;

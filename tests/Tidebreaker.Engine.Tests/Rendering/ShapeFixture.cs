@@ -1,5 +1,5 @@
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Engine.Tests.World;
-using Tidebreaker.Engine.World;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Rendering;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Tidebreaker.Engine.Rendering;
-using Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
+using Color = Tidebreaker.Engine.Rendering.Color;
 
 namespace Tidebreaker.Engine.Tests.Rendering;
 

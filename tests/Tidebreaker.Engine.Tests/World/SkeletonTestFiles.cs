@@ -1,4 +1,4 @@
-using Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.World;

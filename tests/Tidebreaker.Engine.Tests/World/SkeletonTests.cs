@@ -1,4 +1,5 @@
-using Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.World;

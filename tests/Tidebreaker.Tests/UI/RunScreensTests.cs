@@ -1,4 +1,5 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Input;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tovel.GameState;
 using Tovel.ScriptableObjects.Events;

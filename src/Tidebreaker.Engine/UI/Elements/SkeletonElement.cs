@@ -25,7 +25,7 @@ public class SkeletonElement : VisualElement
 
     public ISkeletonDrawer? Drawer
     {
-        get => drawer ??= Skeleton.Length > 0 ? new World.SkeletonElementDrawer() : null;
+        get => drawer ??= Skeleton.Length > 0 ? new Skeletons.SkeletonElementDrawer() : null;
         set => drawer = value;
     }
 }

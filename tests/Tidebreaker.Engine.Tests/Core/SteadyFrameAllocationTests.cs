@@ -1,4 +1,5 @@
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Tests.Skeletons;
 using Tidebreaker.Engine.Tests.UI;
 using Tidebreaker.Engine.Tests.World;
 using Tidebreaker.Engine.UI;

@@ -1,7 +1,7 @@
 using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 
-namespace Tidebreaker.Engine.Tests.World;
+namespace Tidebreaker.Engine.Tests.Skeletons;
 
 /// <summary>A small skeleton file: a root and an arm bone, a body and a hat slot, two skins, three animations.</summary>
 internal static class SkeletonTestFiles

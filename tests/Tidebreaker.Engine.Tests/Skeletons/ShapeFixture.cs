@@ -2,7 +2,7 @@ using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Engine.Tests.World;
 using Tidebreaker.Testing;
 
-namespace Tidebreaker.Engine.Tests.Rendering;
+namespace Tidebreaker.Engine.Tests.Skeletons;
 
 /// <summary>A skeleton of one slot showing one shape attachment made of the given shapes.</summary>
 internal static class ShapeFixture

@@ -1,7 +1,7 @@
 using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 
-namespace Tidebreaker.Engine.Tests.World;
+namespace Tidebreaker.Engine.Tests.Skeletons;
 
 public class AnimationStateTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 
-namespace Tidebreaker.Engine.Tests.Rendering;
+namespace Tidebreaker.Engine.Tests.Skeletons;
 
 public sealed class ShapeBakePlanTests : IDisposable
 {

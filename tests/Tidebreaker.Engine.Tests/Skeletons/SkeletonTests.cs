@@ -1,8 +1,9 @@
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.Skeletons;
+using Tidebreaker.Engine.Tests.World;
 using Tidebreaker.Testing;
 
-namespace Tidebreaker.Engine.Tests.World;
+namespace Tidebreaker.Engine.Tests.Skeletons;
 
 public class SkeletonTests : IDisposable
 {

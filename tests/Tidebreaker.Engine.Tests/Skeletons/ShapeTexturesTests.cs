@@ -5,7 +5,7 @@ using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 using Color = Tidebreaker.Engine.Rendering.Color;
 
-namespace Tidebreaker.Engine.Tests.Rendering;
+namespace Tidebreaker.Engine.Tests.Skeletons;
 
 /// <summary>Shapes drawn through their textures in a real window (without multisampling), read back from the screen.</summary>
 public sealed class ShapeTexturesTests : IDisposable

@@ -1,5 +1,4 @@
 using Tidebreaker.Engine.Skeletons;
-using Tidebreaker.Engine.Tests.World;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Skeletons;

@@ -1,6 +1,5 @@
 using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.Core;
-using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Tests.Data;
 using Tidebreaker.Tests.State;

@@ -1,4 +1,3 @@
-using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tovel.GameState;

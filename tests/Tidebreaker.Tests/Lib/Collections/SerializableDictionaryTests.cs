@@ -1,6 +1,5 @@
 using Tidebreaker.Testing;
 using Tovel.Lib.Extensions.SerializableDictionary;
-using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Tests.Lib.Collections;

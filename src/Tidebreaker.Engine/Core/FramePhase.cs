@@ -10,15 +10,3 @@ public enum FramePhase
     /// <summary>Fixed physics steps for the time the frame holds.</summary>
     Physics,
 }
-
-/// <summary>An engine system that ticks once a frame in its phase.</summary>
-public interface IFrameSystem
-{
-    void Tick(float deltaTime);
-}
-
-/// <summary>Something the window host draws; layers draw in the order the runtime lists them.</summary>
-public interface IDrawLayer
-{
-    void Draw();
-}

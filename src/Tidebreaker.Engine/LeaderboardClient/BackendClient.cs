@@ -2,8 +2,6 @@ using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.LeaderboardClient;
 
-public enum LeaderboardSortOrder { HighToLow, LowToHigh }
-
 /// <summary>
 /// The hosted-backend client: initialise, sign in anonymously, post a score, fetch a page.
 /// Callbacks always arrive on the main thread in a later frame, never inside the request.

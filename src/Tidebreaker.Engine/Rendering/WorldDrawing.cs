@@ -2,15 +2,6 @@ using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Rendering;
 
-/// <summary>Something drawn in world space through the main camera.</summary>
-public interface IWorldDrawable
-{
-    /// <summary>Lower draws first.</summary>
-    int SortingOrder { get; }
-    bool Visible { get; }
-    void DrawWorld(Camera camera);
-}
-
 /// <summary>The world layer: clears to the camera's colour, then draws visible drawables by sorting order.</summary>
 public sealed class WorldDrawing : IDrawLayer
 {

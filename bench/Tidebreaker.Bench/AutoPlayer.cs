@@ -1,5 +1,6 @@
-using Tidebreaker.Engine;
 using Tovel;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 
 namespace Tidebreaker.Bench;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Hosting;
 
 namespace Tidebreaker.Bench;
@@ -42,7 +41,7 @@ public sealed class FrameFigures(GameRig rig, Report report)
             last = Playing(new AutoPlayer(StrikePeriod));
             return MicrosecondsPerFrame(last, FramesPerRound);
         }));
-        var skeletons = last!.Runtime.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>() is not null);
+        var skeletons = last!.Runtime.AllObjects().Count(o => o.ActiveInHierarchy && o.GetComponent<Tidebreaker.Engine.Skeletons.SkeletonAnimation>() is not null);
         report.Figure("game frame with strikes", $"{game:F2} µs");
         report.Note($"{skeletons} skeletons under a live HUD, {last.Runtime.LiveComponentCount} components; "
             + $"{game / (1e4 / rig.FramesPerSecond):F2}% of a 1/{rig.FramesPerSecond} s frame");

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Tidebreaker.Bench;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 // Figures for the game as built, each beside its target; times are ratios to a floor measured in the same run.
 if (args is [WindowProbe.Option, var probe]) return WindowProbe.Run(probe);

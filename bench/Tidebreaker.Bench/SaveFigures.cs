@@ -1,6 +1,6 @@
-using Tidebreaker.Engine;
 using Tovel.GameState;
 using Tovel.ScriptableObjects.Items;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Engine.Input;
 
 namespace Tidebreaker.Bench;
 

@@ -1,4 +1,4 @@
-using Tidebreaker.Engine.Backend;
+using Tidebreaker.Engine.LeaderboardClient;
 
 namespace Tidebreaker.Server.Tests;
 

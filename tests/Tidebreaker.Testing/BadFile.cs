@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
-using Tidebreaker.Engine;
 using Xunit;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Testing;
 

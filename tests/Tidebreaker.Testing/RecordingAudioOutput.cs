@@ -1,4 +1,4 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Assets;
 using Tidebreaker.Engine.Audio;
 
 namespace Tidebreaker.Testing;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Hosting;
 
 namespace Tidebreaker.Testing;

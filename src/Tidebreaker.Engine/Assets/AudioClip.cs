@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tidebreaker.Engine.Content;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Assets;
 
 /// <summary>A sound file in content ("sounds/hit.wav"); audio data loads when first played.</summary>
 public sealed class AudioClip

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Tidebreaker.Engine.Core;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Assets;
 
 /// <summary>
 /// Pixel size of a content image read from its PNG header, so sizes and bounds work without a window.

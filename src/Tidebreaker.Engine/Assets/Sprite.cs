@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Tidebreaker.Engine.Content;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Assets;
 
 /// <summary>
 /// A picture from an image file in content: "sprites/coin.png", or

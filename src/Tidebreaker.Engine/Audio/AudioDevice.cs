@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Tidebreaker.Engine.Assets;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Audio;
 

@@ -1,4 +1,5 @@
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Audio;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tidebreaker.Engine.Assets;
 
 namespace Tidebreaker.Engine.Audio;
 

@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Assets;
+
 namespace Tidebreaker.Engine.Audio;
 
 /// <summary>Where sources send their sound: the device by default; tests put a recorder in its place.</summary>

@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Core;
+
 namespace Tidebreaker.Engine.Content;
 
 /// <summary>A data asset: one content file, loaded once and shared by every scene.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Content;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Content;
 

@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Core;
+
 namespace Tidebreaker.Engine.Content;
 
 /// <summary>Text resources built into the game: "resources/NAME.txt" under the content folder.</summary>

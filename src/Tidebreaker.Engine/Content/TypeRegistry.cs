@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Content;
 

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Tidebreaker.Engine.Assets;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Engine.Content;
 
@@ -39,7 +42,7 @@ public static class ValueReader
     {
         [typeof(Sprite)] = Sprite.Read,
         [typeof(AudioClip)] = AudioClip.Read,
-        [typeof(World.SkeletonData)] = World.SkeletonFile.ReadField,
+        [typeof(Skeletons.SkeletonData)] = Skeletons.SkeletonFile.ReadField,
         [typeof(UI.UITemplate)] = UI.UISystem.ReadTemplate,
     };
 

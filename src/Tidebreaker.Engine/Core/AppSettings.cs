@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Application-wide settings; the host fills them in from the game's application settings before the first scene.</summary>
 public static class AppSettings

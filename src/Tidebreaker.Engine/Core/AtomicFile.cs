@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>
 /// Writes files so that a write that fails part-way leaves the previous file whole:

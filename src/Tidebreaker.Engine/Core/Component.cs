@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>
 /// A piece of behaviour on a scene object. The engine calls the lifecycle steps; every call is guarded.

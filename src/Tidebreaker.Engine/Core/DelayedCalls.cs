@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Calls of a component's method by name after a delay in scaled seconds.</summary>
 public sealed class DelayedCalls

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>The device clock and its time zone; tests set them.</summary>
 public static class DeviceClock

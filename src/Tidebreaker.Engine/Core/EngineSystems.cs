@@ -3,7 +3,7 @@ using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Engine.World;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>
 /// The engine systems of one runtime, made with it and reached through it. They tick in phase order,

@@ -1,3 +1,3 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 public enum FileKind { Missing, Regular, Directory, Special }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>
 /// The few file-system questions .NET does not answer: what kind of entry a path names (a pipe must be

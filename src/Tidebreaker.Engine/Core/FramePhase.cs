@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>The phases engine systems tick in, in frame order; see <see cref="Runtime.RunFrame"/> for the whole frame.</summary>
 public enum FramePhase
@@ -9,16 +9,4 @@ public enum FramePhase
     Ui,
     /// <summary>Fixed physics steps for the time the frame holds.</summary>
     Physics,
-}
-
-/// <summary>An engine system that ticks once a frame in its phase.</summary>
-public interface IFrameSystem
-{
-    void Tick(float deltaTime);
-}
-
-/// <summary>Something the window host draws; layers draw in the order the runtime lists them.</summary>
-public interface IDrawLayer
-{
-    void Draw();
 }

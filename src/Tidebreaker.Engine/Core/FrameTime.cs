@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Frame time and scaled time since start. Time since start survives scene loads.</summary>
 public static class FrameTime

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Every call the engine makes into game code goes through here: a failure is logged and the frame goes on.</summary>
 public static class Guard

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Where a component is in its life; the engine moves it along and nothing else sets it.</summary>
 internal enum LifecycleState : byte

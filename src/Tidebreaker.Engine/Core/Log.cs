@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>The engine's log. Silent unless enabled (development builds); each line starts with its level.</summary>
 public static class Log

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>
 /// Work handed back to the main thread (backend callbacks). Anything posted in a frame runs in a

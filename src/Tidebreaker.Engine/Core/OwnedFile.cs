@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>
 /// A file the game writes for itself (the save, the settings, the backend identity). Whatever stops it

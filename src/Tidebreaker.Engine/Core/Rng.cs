@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>The engine's uniform random range. Seedable so runs and tests repeat.</summary>
 public static class Rng

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>A frame-stepped routine. Yield null to wait a frame, or a wait object, or another routine.</summary>
 public sealed class Routine

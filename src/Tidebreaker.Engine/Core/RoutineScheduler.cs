@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Runs routines: frame waits, then seconds waits, then end-of-frame waits, each in start order.</summary>
 public sealed class RoutineScheduler

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Reflection;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Input;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
+
+// Inside the engine the bare name finds the Input namespace before the type.
+using Input = Tidebreaker.Engine.Input.Input;
 
 /// <summary>
 /// The engine: scenes, the lifecycle, routines, delayed calls and the frame loop that both hosts drive.

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>A loaded scene: its root objects in file order.</summary>
 public sealed class Scene

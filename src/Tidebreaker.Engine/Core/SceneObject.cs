@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>An object in a scene: a name, a tag, a transform, components and children.</summary>
 public sealed class SceneObject : EngineObject

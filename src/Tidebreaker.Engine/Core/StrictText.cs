@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Text from bytes with no guessing: a byte-order mark picks the encoding, else UTF-8; a byte that is not valid text fails.</summary>
 internal static class StrictText

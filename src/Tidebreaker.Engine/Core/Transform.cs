@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>2D transform (position with depth, rotation about z in degrees, scale) in a parent chain.</summary>
 public sealed class Transform

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Wait to the end of the current frame.</summary>
 public sealed class WaitForEndOfFrame

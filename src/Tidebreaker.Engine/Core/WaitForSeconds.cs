@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Wait in scaled seconds.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,3 +1,3 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 internal enum WaitKind { None, Frame, Seconds, EndOfFrame, Child, Until }

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Core;
 
 /// <summary>Wait, checked once a frame, until a condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Hosting;
 

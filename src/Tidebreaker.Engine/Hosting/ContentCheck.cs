@@ -1,6 +1,6 @@
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Engine.UI;
-using Tidebreaker.Engine.World;
 
 namespace Tidebreaker.Engine.Hosting;
 

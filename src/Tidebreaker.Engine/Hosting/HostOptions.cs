@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidebreaker.Engine.Input;
 
 namespace Tidebreaker.Engine.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Hosting;
 

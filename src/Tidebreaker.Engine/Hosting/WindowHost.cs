@@ -1,6 +1,9 @@
 using System.Reflection;
 using Raylib_cs;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Skeletons;
 
 namespace Tidebreaker.Engine.Hosting;
 

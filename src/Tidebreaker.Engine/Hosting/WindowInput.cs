@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidebreaker.Engine.Input;
 
 namespace Tidebreaker.Engine.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Input;
 
 /// <summary>This frame's keys, touches and typed text.</summary>
 public static class Input

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Input;
 
 /// <summary>What one frame of input holds; a source fills it at the start of the frame.</summary>
 public sealed class InputFrame

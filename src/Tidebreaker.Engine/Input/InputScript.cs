@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Tidebreaker.Engine.Core;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Input;
 
 /// <summary>
 /// Scripted input for headless runs and tests: "30:Left 45:Right 60:tap(0.5,0.9) 90:click(Play)".

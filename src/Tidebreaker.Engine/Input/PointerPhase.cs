@@ -1,3 +1,3 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Input;
 
 public enum PointerPhase { Down, Move, Up }

@@ -1,4 +1,4 @@
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Input;
 
 /// <summary>Window size in pixels; the headless host keeps a portrait phone shape.</summary>
 public static class Screen

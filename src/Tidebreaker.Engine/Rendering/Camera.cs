@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Rendering;
 
 /// <summary>Orthographic camera: the view is 2*Size world units high and centred on its position.</summary>
 public sealed class Camera : Component

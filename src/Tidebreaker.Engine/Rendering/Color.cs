@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Rendering;
 
 /// <summary>A colour with float channels from 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

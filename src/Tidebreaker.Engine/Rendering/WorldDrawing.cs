@@ -1,13 +1,6 @@
-namespace Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Core;
 
-/// <summary>Something drawn in world space through the main camera.</summary>
-public interface IWorldDrawable
-{
-    /// <summary>Lower draws first.</summary>
-    int SortingOrder { get; }
-    bool Visible { get; }
-    void DrawWorld(Camera camera);
-}
+namespace Tidebreaker.Engine.Rendering;
 
 /// <summary>The world layer: clears to the camera's colour, then draws visible drawables by sorting order.</summary>
 public sealed class WorldDrawing : IDrawLayer

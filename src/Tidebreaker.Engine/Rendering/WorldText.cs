@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Core;
+
 namespace Tidebreaker.Engine.Rendering;
 
 /// <summary>A line of text placed in the world, centred on its object.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Tidebreaker.Engine.Core;
 
-namespace Tidebreaker.Engine;
+namespace Tidebreaker.Engine.Settings;
 
 /// <summary>
 /// Small player settings (volumes) kept as numbers by key in "settings.json" in the per-user

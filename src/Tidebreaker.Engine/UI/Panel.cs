@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidebreaker.Engine.Input;
 
 namespace Tidebreaker.Engine.UI;
 

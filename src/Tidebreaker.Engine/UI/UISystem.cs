@@ -1,7 +1,12 @@
 using System.Numerics;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 
 namespace Tidebreaker.Engine.UI;
+
+// Inside the engine the bare name finds the Input namespace before the type.
+using Input = Tidebreaker.Engine.Input.Input;
 
 /// <summary>
 /// The UI of one runtime: its panel, fed each frame with the window's pointer events and typing, updated
@@ -68,9 +73,9 @@ public sealed class UISystem : IFrameSystem, IDrawLayer
         if (!drawn)
         {
             drawn = true;
-            Drawing.UIRenderer.UseRealTextMetrics(Panel);
+            UIRenderer.UseRealTextMetrics(Panel);
         }
-        Drawing.UIRenderer.Draw(Panel);
+        UIRenderer.Draw(Panel);
     }
 
     /// <summary>The window-pixel centre of the topmost shown element of that name, or null.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.World;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.World;
 

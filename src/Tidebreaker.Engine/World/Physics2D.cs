@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.World;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidebreaker.Engine.Assets;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
+using Color = Tidebreaker.Engine.Rendering.Color;
 
 namespace Tidebreaker.Engine.World;
 

@@ -1,4 +1,6 @@
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Skeletons;
 
 namespace Tidebreaker.Engine.World;
 

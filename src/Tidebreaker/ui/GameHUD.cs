@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Globalization;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.UI;
 using Tovel.Lib.Extensions;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
 using Tovel.ScriptableObjects.Tables;
-using Color = Tidebreaker.Engine.Color;
+using Color = Tidebreaker.Engine.Rendering.Color;
 
 namespace Tovel.UI;
 

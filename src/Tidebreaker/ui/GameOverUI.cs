@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.UI;
 using Tovel.Lib.Extensions.SerializableDictionary;
 using Tovel.ScriptableObjects.Events;

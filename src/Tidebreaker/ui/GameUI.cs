@@ -1,5 +1,6 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.UI;
 using Tovel.Audio;
 using Tovel.ScriptableObjects.Events;

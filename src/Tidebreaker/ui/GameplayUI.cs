@@ -1,11 +1,11 @@
 using System.Collections;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.UI;
 using Tovel.Lib.Extensions.SerializableDictionary;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
-using Color = Tidebreaker.Engine.Color;
+using Color = Tidebreaker.Engine.Rendering.Color;
 
 namespace Tovel.UI;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;

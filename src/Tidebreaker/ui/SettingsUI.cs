@@ -1,14 +1,15 @@
 using System.Collections;
 using Profanity;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Settings;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Leaderboard;
 using Tovel.ScriptableObjects.Events;
 using ScoresState = Tovel.GameState.ScoresState;
 using WheelState = Tovel.GameState.WheelState;
-using WaitForSeconds = Tidebreaker.Engine.WaitForSeconds;
+using WaitForSeconds = Tidebreaker.Engine.Core.WaitForSeconds;
 
 namespace Tovel.UI;
 

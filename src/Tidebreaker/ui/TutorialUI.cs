@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.UI;
 using Tovel.ScriptableObjects.Events;
 

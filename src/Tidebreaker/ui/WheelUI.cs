@@ -2,14 +2,15 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tovel.Lib.Extensions.DateTime;
 using Tovel.Lib.Time;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
-using WaitForSeconds = Tidebreaker.Engine.WaitForSeconds;
+using WaitForSeconds = Tidebreaker.Engine.Core.WaitForSeconds;
 using WheelState = Tovel.GameState.WheelState;
 
 namespace Tovel.UI;

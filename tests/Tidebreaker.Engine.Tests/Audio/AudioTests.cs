@@ -1,3 +1,4 @@
+using Tidebreaker.Engine.Assets;
 using Tidebreaker.Engine.Audio;
 using Tidebreaker.Testing;
 

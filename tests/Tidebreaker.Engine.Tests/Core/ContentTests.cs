@@ -1,4 +1,5 @@
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Core;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Tests.Core;
 

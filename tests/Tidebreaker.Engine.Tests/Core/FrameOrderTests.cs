@@ -1,4 +1,6 @@
 using System.Collections;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 

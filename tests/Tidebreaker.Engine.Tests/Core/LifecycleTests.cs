@@ -1,4 +1,5 @@
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Tests.Core;
 

@@ -1,4 +1,6 @@
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Engine.Tests.Core;
 

@@ -1,7 +1,12 @@
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Core;
+
+// Inside the engine the bare name finds the Input namespace before the type.
+using Input = Tidebreaker.Engine.Input.Input;
 
 public sealed class OptionsTests
 {

@@ -1,6 +1,7 @@
 using System.Collections;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Engine.Tests.Core;
 

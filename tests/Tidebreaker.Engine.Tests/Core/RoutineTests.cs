@@ -1,5 +1,6 @@
 using System.Collections;
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.Tests.Core;
 

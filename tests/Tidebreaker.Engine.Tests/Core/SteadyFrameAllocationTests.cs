@@ -1,6 +1,8 @@
-using Tidebreaker.Engine.UI;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Tests.Skeletons;
 using Tidebreaker.Engine.Tests.UI;
 using Tidebreaker.Engine.Tests.World;
+using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Core;
@@ -47,7 +49,7 @@ public class SteadyFrameAllocationTests : IDisposable
         var host = WorldTestContent.OneObject(content, "\"position\": [0, 0],",
             """{"type": "SkeletonAnimation", "fields": {"SkeletonData": "skeletons/guy.skeleton.json", "InitialSkinName": "blue", "AnimationName": "swing", "Loop": true}}""");
         host.Step();
-        var shown = WorldTestContent.Find<Tidebreaker.Engine.World.SkeletonAnimation>(host);
+        var shown = WorldTestContent.Find<Tidebreaker.Engine.Skeletons.SkeletonAnimation>(host);
         shown.Invoke(nameof(Component.OnQuit), 1000f);
 
         Assert.Equal(0, AllocatedOver(100, () => host.Step()));
@@ -98,7 +100,7 @@ public class SteadyFrameAllocationTests : IDisposable
     [Fact]
     public void Setting_and_queueing_animations_strike_after_strike_allocates_nothing()
     {
-        var state = new Tidebreaker.Engine.World.AnimationState(new(SkeletonTestFiles.Load(content)));
+        var state = new Tidebreaker.Engine.Skeletons.AnimationState(new(SkeletonTestFiles.Load(content)));
 
         Assert.Equal(0, AllocatedOver(100, () =>
         {

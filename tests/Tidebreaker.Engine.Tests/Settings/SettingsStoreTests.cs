@@ -1,5 +1,6 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Settings;
 
 namespace Tidebreaker.Engine.Tests.Settings;
 

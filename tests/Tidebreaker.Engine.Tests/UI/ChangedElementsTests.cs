@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 
 namespace Tidebreaker.Engine.Tests.UI;

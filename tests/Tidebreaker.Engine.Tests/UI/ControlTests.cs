@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.UI;
 
 namespace Tidebreaker.Engine.Tests.UI;

@@ -1,4 +1,6 @@
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 

@@ -1,3 +1,4 @@
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.UI;
 
 namespace Tidebreaker.Engine.Tests.UI;

@@ -1,3 +1,4 @@
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 

@@ -1,3 +1,4 @@
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Testing;
 

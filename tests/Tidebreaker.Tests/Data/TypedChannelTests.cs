@@ -1,6 +1,6 @@
 using System.Reflection;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tovel.Lib.Time;
 using Tovel.ScriptableObjects.Events;
 

@@ -1,6 +1,6 @@
-using Tidebreaker.Engine;
-using Tidebreaker.Engine.Backend;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Engine.LeaderboardClient;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Game;

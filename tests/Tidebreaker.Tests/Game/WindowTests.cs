@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Testing;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Engine.World;
 using Tidebreaker.Testing;

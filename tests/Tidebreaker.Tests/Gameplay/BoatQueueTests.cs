@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tidebreaker.Testing;
 using Tidebreaker.Tests.Lib;
 using Tovel;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Tests.Gameplay;
 
@@ -113,7 +113,7 @@ public sealed class BoatQueueTests : IDisposable
         {
             run.Host.Step();
             foreach (var boat in Queue.QueuedBoats)
-                if (boat.GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name.StartsWith("drop"))
+                if (boat.GetComponent<Tidebreaker.Engine.Skeletons.SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name.StartsWith("drop"))
                     dropped.Add(boat.Name);
         }
         Assert.Equal(["Boat1"], dropped);
@@ -155,7 +155,7 @@ public sealed class BoatQueueTests : IDisposable
 
         Assert.Equal(["score 1", "stun, front Boat0"], events);
         Assert.False(second.HasBadObstacle);
-        Assert.Equal("stun_l", BoatOf(run.Scene.FindRoot("Boat1")!).GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>()!
+        Assert.Equal("stun_l", BoatOf(run.Scene.FindRoot("Boat1")!).GetComponent<Tidebreaker.Engine.Skeletons.SkeletonAnimation>()!
             .AnimationState.GetCurrent(0)!.Animation.Name);
         Assert.Equal(["Boat1", "Boat2"], Queue.QueuedBoats.Take(2).Select(b => b.Name));
         Assert.Equal(3, Queue.QueuedBoats.Count);
@@ -242,13 +242,13 @@ public sealed class BoatQueueTests : IDisposable
         {
             run.Host.Step();
             frames++;
-            if (BoatOf(boat1).GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name == "drop") drops++;
+            if (BoatOf(boat1).GetComponent<Tidebreaker.Engine.Skeletons.SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name == "drop") drops++;
         }
         // 2 / 12 s at 60 frames a second: the strike's own step and 9 more, then the drop animation one frame later.
         Assert.Equal(9, frames);
         Assert.Equal(0, drops);
         run.Host.Step();
-        Assert.Equal("drop", boat1.GetComponent<Tidebreaker.Engine.World.SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name);
+        Assert.Equal("drop", boat1.GetComponent<Tidebreaker.Engine.Skeletons.SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Animation.Name);
         run.Host.Step(4);
         Assert.Equal(new Vector3(0, 4, 0), fresh.Transform.Position);
     }

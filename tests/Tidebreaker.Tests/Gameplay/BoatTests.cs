@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Engine.World;
 using Tidebreaker.Tests.Lib;
 using Tovel;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 using Tovel.ScriptableObjects.Events;

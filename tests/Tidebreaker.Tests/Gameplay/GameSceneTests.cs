@@ -1,6 +1,7 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
-using Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Input;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 using Tovel;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Engine.World;
 using Tidebreaker.Testing;
 using Tovel.ScriptableObjects.Events;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tidebreaker.Testing;
 using Tovel;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Tests.Gameplay;
 

@@ -1,5 +1,6 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Gameplay;

@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tovel.Lib.Time;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Tests.Lib;
 

@@ -1,4 +1,4 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Assets;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 using Tovel.Lib.Extensions;

@@ -1,6 +1,6 @@
-using Tidebreaker.Engine.Backend;
 using Tidebreaker.Testing;
 using Tovel;
+using Tidebreaker.Engine.LeaderboardClient;
 
 namespace Tidebreaker.Tests.Online;
 

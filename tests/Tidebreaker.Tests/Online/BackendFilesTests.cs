@@ -1,7 +1,7 @@
-using Tidebreaker.Engine;
-using Tidebreaker.Engine.Backend;
 using Tidebreaker.Testing;
 using Tovel;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.LeaderboardClient;
 
 namespace Tidebreaker.Tests.Online;
 

@@ -1,5 +1,5 @@
-using Tidebreaker.Engine.Backend;
 using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Engine.LeaderboardClient;
 using Tidebreaker.Testing;
 using Tovel;
 using Tovel.ScriptableObjects.Events;
@@ -7,7 +7,7 @@ using Tovel.ScriptableObjects.Events;
 namespace Tidebreaker.Tests.Online;
 
 /// <summary>Keeps the pages a leaderboard channel delivers.</summary>
-public sealed class PageCatcher : Tidebreaker.Engine.Component
+public sealed class PageCatcher : Tidebreaker.Engine.Core.Component
 {
     public readonly List<LeaderboardResponsesDTO> Pages = new();
     public void Catch(LeaderboardResponsesDTO page) => Pages.Add(page);

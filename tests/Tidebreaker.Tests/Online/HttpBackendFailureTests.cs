@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using Tidebreaker.Engine.Backend;
 using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Engine.LeaderboardClient;
 using Tidebreaker.Testing;
 using Tovel;
 using static Tidebreaker.Tests.Online.FakeLeaderboardServer;
@@ -138,7 +138,7 @@ public sealed class HttpBackendFailureTests : IDisposable
 
     private List<string> Infos()
     {
-        lock (log.Lines) return log.Lines.Where(l => l.Level == Tidebreaker.Engine.LogLevel.Info).Select(l => l.Message).ToList();
+        lock (log.Lines) return log.Lines.Where(l => l.Level == Tidebreaker.Engine.Core.LogLevel.Info).Select(l => l.Message).ToList();
     }
 
     private static Uri RefusingAddress()

@@ -1,6 +1,6 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Testing;
 using Tovel.Initializer;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Tests.State;
 

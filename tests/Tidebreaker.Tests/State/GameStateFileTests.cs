@@ -1,7 +1,7 @@
 using System.Text;
-using Tidebreaker.Engine;
 using Tidebreaker.Testing;
 using Tovel.GameState;
+using Tidebreaker.Engine.Core;
 using GameStateAsset = Tovel.GameState.GameState;
 
 namespace Tidebreaker.Tests.State;

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
-using Tidebreaker.Engine;
 using Tovel.GameState;
 using Tovel.Lib.Time;
+using Tidebreaker.Engine.Core;
 using GameStateAsset = Tovel.GameState.GameState;
 
 namespace Tidebreaker.Tests.State;

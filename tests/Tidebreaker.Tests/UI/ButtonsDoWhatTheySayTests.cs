@@ -1,4 +1,5 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.UI;
 using Tovel.UI;
 

@@ -1,4 +1,3 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
@@ -22,7 +21,7 @@ public class GalleryTests
         Assert.Equal(5, root.Q<ScrollView>("Tiles")!.ChildCount);
         Assert.All(root.Q<ScrollView>("Tiles")!.Children(), t => Assert.IsType<TemplateContainer>(t));
         var preview = root.Q<SkeletonElement>("Preview")!;
-        var drawer = Assert.IsType<Tidebreaker.Engine.World.SkeletonElementDrawer>(preview.Drawer);
+        var drawer = Assert.IsType<Tidebreaker.Engine.Skeletons.SkeletonElementDrawer>(preview.Drawer);
         Assert.Equal("char_pirate", drawer.View!.Skeleton.Skin?.Name);
         Assert.True(root.Q("Badge")!.WorldBound.Width > 0);
     }

@@ -1,7 +1,7 @@
-using Tidebreaker.Engine;
-using Tidebreaker.Engine.Backend;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
+using Tidebreaker.Engine.LeaderboardClient;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 using Tovel.ScriptableObjects.Events;

@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Tests.Data;
 using Tidebreaker.Tests.State;
@@ -8,7 +8,7 @@ using Tovel.Lib.Extensions.SerializableDictionary;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
 using Tovel.UI;
-using Color = Tidebreaker.Engine.Color;
+using Color = Tidebreaker.Engine.Rendering.Color;
 
 namespace Tidebreaker.Tests.UI;
 

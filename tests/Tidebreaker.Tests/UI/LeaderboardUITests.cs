@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 using Tidebreaker.Tests.State;

@@ -1,4 +1,3 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.UI;
 using Tovel.GameState;
 using Tovel.ScriptableObjects.Events;

@@ -1,4 +1,4 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Tests.Gameplay;
 using Tovel;

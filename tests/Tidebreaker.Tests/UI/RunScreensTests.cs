@@ -1,4 +1,4 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tovel.GameState;
 using Tovel.ScriptableObjects.Events;

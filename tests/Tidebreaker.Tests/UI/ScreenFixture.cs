@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;

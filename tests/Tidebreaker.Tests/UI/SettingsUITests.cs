@@ -1,6 +1,8 @@
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Audio;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
+using Tidebreaker.Engine.Settings;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Testing;
 using Tidebreaker.Tests.State;

@@ -53,16 +53,16 @@ public sealed class SwitcherTests : IDisposable
         Raise(channel);
         menu.Host.Step(2);
 
-        keys.Press(Tidebreaker.Engine.Key.Escape);
+        keys.Press(Tidebreaker.Engine.Input.Key.Escape);
         menu.Host.Step();
 
         Assert.False(menu.Shown(screen));
         Assert.True(menu.Shown("HUD"));
     }
 
-    private sealed class WheelTurn(System.Numerics.Vector2 at, float notches) : Tidebreaker.Engine.IInputSource
+    private sealed class WheelTurn(System.Numerics.Vector2 at, float notches) : Tidebreaker.Engine.Input.IInputSource
     {
-        public void Poll(Tidebreaker.Engine.InputFrame frame)
+        public void Poll(Tidebreaker.Engine.Input.InputFrame frame)
         {
             frame.PointerPosition = at;
             frame.Wheel = notches;

@@ -1,4 +1,5 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Tests.Lib;
 using Tidebreaker.Tests.State;

@@ -1,6 +1,5 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Hosting;
-using Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.World;

@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Core;
+
 namespace Tidebreaker.Engine.UI;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.UI;
 

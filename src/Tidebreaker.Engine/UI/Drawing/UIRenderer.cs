@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
+using Color = Tidebreaker.Engine.Rendering.Color;
 
-namespace Tidebreaker.Engine.UI.Drawing;
+namespace Tidebreaker.Engine.UI;
 
 /// <summary>
 /// Draws a panel with Raylib: each element in its own transformed space (so rotation and scale apply to

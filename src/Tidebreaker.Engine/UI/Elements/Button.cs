@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Core;
+
 namespace Tidebreaker.Engine.UI;
 
 /// <summary>A clickable text element; every button carries <see cref="UssClassName"/>.</summary>

@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Input;
+
 namespace Tidebreaker.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tidebreaker.Engine.Assets;
+using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Engine.UI;
 

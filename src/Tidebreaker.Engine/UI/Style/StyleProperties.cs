@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Rendering;
+
 namespace Tidebreaker.Engine.UI;
 
 internal static class StyleProperties

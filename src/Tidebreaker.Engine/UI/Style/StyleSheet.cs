@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Tidebreaker.Engine.Assets;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Engine.UI;
 

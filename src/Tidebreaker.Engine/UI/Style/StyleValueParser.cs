@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Tidebreaker.Engine.Assets;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Engine.UI;
 

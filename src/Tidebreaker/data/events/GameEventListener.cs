@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.ScriptableObjects.Events;
 

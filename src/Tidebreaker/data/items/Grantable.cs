@@ -1,4 +1,4 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Assets;
 
 namespace Tovel.ScriptableObjects.Items;
 

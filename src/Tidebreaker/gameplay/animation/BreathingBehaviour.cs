@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 /// <summary>Pulses its object's scale between two sizes.</summary>
 public sealed class BreathingBehaviour : Component

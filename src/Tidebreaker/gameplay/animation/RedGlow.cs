@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tovel.ScriptableObjects.Events;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel;
 

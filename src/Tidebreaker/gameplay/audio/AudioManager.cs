@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Audio;
+using Tidebreaker.Engine.Core;
 using Tovel.ScriptableObjects.Events;
 
 namespace Tovel.Audio;

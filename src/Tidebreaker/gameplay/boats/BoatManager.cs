@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Engine.World;
 using Tovel.Lib.ObjectPool;
 using Tovel.ScriptableObjects.Events;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Assets;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.World;
 using Tovel.Lib.Extensions.SerializableDictionary;

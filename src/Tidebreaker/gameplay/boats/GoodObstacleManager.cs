@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
-using Tidebreaker.Engine.World;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Skeletons;
 using Tovel.Lib.ObjectPool;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;

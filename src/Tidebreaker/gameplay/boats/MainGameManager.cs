@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tovel.Lib.ObjectPool;
 using Tovel.ScriptableObjects.Items;
 using Tovel.Weighted.TypedSelectors;

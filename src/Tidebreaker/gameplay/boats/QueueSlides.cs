@@ -1,5 +1,5 @@
 using System.Collections;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel;
 

@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
 using AccountStateAsset = Tovel.GameState.AccountState;

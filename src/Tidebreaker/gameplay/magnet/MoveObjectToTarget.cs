@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tovel.Lib.ObjectPool;

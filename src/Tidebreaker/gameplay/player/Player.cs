@@ -1,7 +1,8 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
+using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Engine.UI;
-using Tidebreaker.Engine.World;
 using Tovel.GameState;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;

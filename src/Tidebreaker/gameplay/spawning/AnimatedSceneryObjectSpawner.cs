@@ -1,4 +1,4 @@
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.World;
 using Tovel.Lib.ObjectPool;
 using Tovel.Lib.Time;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.Spawning.Location;
 

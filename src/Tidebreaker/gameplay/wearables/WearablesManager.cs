@@ -1,7 +1,7 @@
-using Tidebreaker.Engine;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
 using Tovel.ScriptableObjects.Tables;
+using Tidebreaker.Engine.Core;
 using WearablesStateAsset = Tovel.GameState.WearablesState;
 
 namespace Tovel.Wearables;

@@ -1,7 +1,7 @@
-using Tidebreaker.Engine;
 using Tovel.Lib.Extensions.DateTime;
 using Tovel.Lib.Time;
 using Tovel.ScriptableObjects.Events;
+using Tidebreaker.Engine.Core;
 using WheelStateAsset = Tovel.GameState.WheelState;
 
 namespace Tovel.Wheel;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.Lib.Extensions.SerializableDictionary;
 

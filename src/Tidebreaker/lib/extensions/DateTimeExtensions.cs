@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.Lib.Extensions.DateTime;
 

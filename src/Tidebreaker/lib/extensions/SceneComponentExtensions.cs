@@ -1,5 +1,5 @@
 using System.Collections;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.Lib.Extensions;
 
@@ -15,13 +15,13 @@ public static class SceneComponentExtensions
 
     public static IEnumerator DelaySeconds(this Component behaviour, Action action, float delay)
     {
-        yield return new Tidebreaker.Engine.WaitForSeconds(delay);
+        yield return new Tidebreaker.Engine.Core.WaitForSeconds(delay);
         action();
     }
 
     public static IEnumerator WaitForSeconds(this Component behaviour, float time)
     {
-        yield return new Tidebreaker.Engine.WaitForSeconds(time);
+        yield return new Tidebreaker.Engine.Core.WaitForSeconds(time);
     }
 
     /// <summary>Calls the action at once, then waits a frame.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.Lib.ObjectPool;
 

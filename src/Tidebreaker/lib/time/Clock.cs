@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tovel.Lib.Extensions.DateTime;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.Lib.Time;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
 using Tovel.Lib.Time;
 using Tovel.ScriptableObjects.Time;
 

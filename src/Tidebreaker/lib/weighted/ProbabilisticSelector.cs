@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tovel.Lib.Debug;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.Lib.Weighted;
 

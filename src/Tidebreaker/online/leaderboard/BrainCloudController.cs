@@ -1,9 +1,9 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Tidebreaker.Engine;
-using Tidebreaker.Engine.Backend;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.LeaderboardClient;
 using Tovel.ScriptableObjects.Events;
 
 namespace Tovel;

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Tidebreaker.Engine;
-using Tidebreaker.Engine.Backend;
 using Tidebreaker.Leaderboard;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.LeaderboardClient;
 
 namespace Tovel;
 

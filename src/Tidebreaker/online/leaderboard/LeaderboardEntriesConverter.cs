@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Tidebreaker.Engine;
 using Tovel.ScriptableObjects.Events;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel;
 

@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
-using Tidebreaker.Engine.Backend;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.LeaderboardClient;
 
 namespace Tovel;
 

@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tovel.ScriptableObjects.Tables;
+using Tidebreaker.Engine.Core;
 
 namespace Tovel.Initializer;
 

@@ -1,6 +1,6 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Testing;
 using Tovel.Lib.Extensions.SerializableDictionary;
+using Tidebreaker.Engine.Rendering;
 
 namespace Tidebreaker.Tests.Lib.Collections;
 

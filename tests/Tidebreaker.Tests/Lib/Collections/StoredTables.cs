@@ -1,5 +1,5 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Content;
+using Tidebreaker.Engine.Rendering;
 using Tovel.Lib.Extensions.SerializableDictionary;
 using Tovel.Lib.Weighted;
 

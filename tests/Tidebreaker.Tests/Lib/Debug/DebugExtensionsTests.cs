@@ -1,6 +1,6 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Testing;
 using Tovel.Lib.Debug;
+using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Tests.Lib.Debug;
 

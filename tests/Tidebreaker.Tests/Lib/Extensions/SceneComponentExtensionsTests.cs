@@ -1,4 +1,3 @@
-using Tidebreaker.Engine;
 using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Testing;
 using Tovel.Lib.Extensions;
@@ -27,9 +26,9 @@ public sealed class SceneComponentExtensionsTests : IDisposable
         long frameOfA = -1, frameOfB = -1;
         runner.StartRoutine(runner.Chain(
             runner.WaitForSeconds(1),
-            runner.Do(() => frameOfA = Engine.FrameTime.FrameCount),
+            runner.Do(() => frameOfA = Engine.Core.FrameTime.FrameCount),
             runner.WaitForSeconds(2),
-            runner.Do(() => frameOfB = Engine.FrameTime.FrameCount)));
+            runner.Do(() => frameOfB = Engine.Core.FrameTime.FrameCount)));
         host.Step(40);
         Assert.Equal(10, frameOfA);
         // Two seconds plus the frame the do routine waits.
@@ -44,7 +43,7 @@ public sealed class SceneComponentExtensionsTests : IDisposable
     public void A_delay_calls_once_after_its_time()
     {
         var calls = new List<long>();
-        runner.StartRoutine(runner.DelaySeconds(() => calls.Add(Engine.FrameTime.FrameCount), 0.5f));
+        runner.StartRoutine(runner.DelaySeconds(() => calls.Add(Engine.Core.FrameTime.FrameCount), 0.5f));
         host.Step(20);
         Assert.Equal([5L], calls);
     }

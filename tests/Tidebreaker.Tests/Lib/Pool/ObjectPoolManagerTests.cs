@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tidebreaker.Engine;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Testing;
 using Tovel.Lib.ObjectPool;
@@ -75,7 +75,7 @@ public sealed class ObjectPoolManagerTests : IDisposable
     public void Objects_the_pool_did_not_make_are_refused(string name, bool warns)
     {
         using var log = new LogCapture();
-        var placed = Tidebreaker.Engine.SceneObject.Instantiate(boat);
+        var placed = Tidebreaker.Engine.Core.SceneObject.Instantiate(boat);
         placed.Name = name;
         Assert.False(ObjectPoolManager.TryReturnObjectToPool(placed));
         Assert.True(placed.ActiveSelf);
@@ -87,7 +87,7 @@ public sealed class ObjectPoolManagerTests : IDisposable
     {
         using var log = new LogCapture();
         var copy = ObjectPoolManager.SpawnObject(boat, Vector3.Zero, 0, PoolType.None);
-        Tidebreaker.Engine.SceneObject.Destroy(copy);
+        Tidebreaker.Engine.Core.SceneObject.Destroy(copy);
         Assert.False(ObjectPoolManager.TryReturnObjectToPool(copy));
         Assert.False(ObjectPoolManager.TryReturnObjectToPool(null));
         Assert.Empty(log.Lines);

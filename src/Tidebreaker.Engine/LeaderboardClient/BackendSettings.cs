@@ -1,0 +1,102 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tidebreaker.Engine.Core;
+
+namespace Tidebreaker.Engine.LeaderboardClient;
+
+/// <summary>
+/// The backend client's own settings file ("backend.json" in the per-user config directory): where the
+/// backend is and the anonymous identity it gave us. Never logged; written readable by its owner only.
+/// </summary>
+public sealed class BackendSettings
+{
+    public const string FileName = "backend.json";
+
+    /// <summary>Address of a leaderboard server; empty when the game names none.</summary>
+    public string Server { get; set; } = "";
+    public string AppId { get; set; } = AppSettings.AppId;
+    public string Secret { get; set; } = "";
+    public string PlayerId { get; set; } = "";
+    public string Token { get; set; } = "";
+
+    // Identities signed in this session whose file could not be written, by full path of the file.
+    private static readonly ConcurrentDictionary<string, (string PlayerId, string Token)> UnsavedIdentities = new();
+
+    public static string DefaultPath => Path.Combine(AppSettings.ConfigPath, FileName);
+
+    private const string Description = "[BackendSettings] The backend settings file";
+
+    // The file these settings were read from; a damaged one left in place is never written over.
+    private OwnedFile? file;
+
+    /// <summary>Reads the file, with this session's identity in place of the file's when that one could not be written.</summary>
+    public static BackendSettings LoadForSession(string path)
+    {
+        var settings = Load(path);
+        if (UnsavedIdentities.TryGetValue(Path.GetFullPath(path), out var kept)) (settings.PlayerId, settings.Token) = kept;
+        return settings;
+    }
+
+    /// <summary>Reads the file; a missing one gives defaults, an unusable one is kept aside and defaults used.</summary>
+    public static BackendSettings Load(string path)
+    {
+        var file = new OwnedFile(path, Description);
+        var settings = file.Read(Parse, s => s.Format()) ?? new BackendSettings();
+        settings.file = file;
+        return settings;
+    }
+
+    /// <summary>Writes the file; throws like any failed write when a damaged file had to be left in its place.</summary>
+    public void Save(string path)
+    {
+        var target = file?.Path == path ? file : new OwnedFile(path, Description);
+        if (target != file) target.Claim();
+        if (!target.WriteAllText(Format(), ownerOnly: true))
+            throw new IOException($"{path} is left as it is: it could not be read");
+    }
+
+    private static BackendSettings Parse(string text)
+    {
+        var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+        var settings = new BackendSettings();
+        settings.Server = Text(root, "server");
+        settings.AppId = Text(root, "appId", settings.AppId);
+        settings.Secret = Text(root, "secret");
+        settings.PlayerId = Text(root, "playerId");
+        settings.Token = Text(root, "token");
+        return settings;
+    }
+
+    private string Format()
+    {
+        var root = new JsonObject
+        {
+            ["server"] = Server, ["appId"] = AppId, ["secret"] = Secret, ["playerId"] = PlayerId, ["token"] = Token,
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>
+    /// Takes a new identity and writes it to the file. When the file cannot be written the identity is
+    /// still used, and kept in memory so this session goes on as the same player.
+    /// </summary>
+    public void KeepIdentity(string path, string playerId, string token)
+    {
+        PlayerId = playerId;
+        Token = token;
+        try
+        {
+            Save(path);
+            UnsavedIdentities.TryRemove(Path.GetFullPath(path), out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            UnsavedIdentities[Path.GetFullPath(path)] = (playerId, token);
+            Log.Error($"backend settings {path} could not be written ({e.Message}); the sign-in is kept for this session only");
+        }
+    }
+
+    private static string Text(JsonObject root, string name, string fallback = "") =>
+        root[name] is JsonValue v ? v.GetValue<string>() : fallback;
+}

@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.LeaderboardClient;
+
+public enum LeaderboardSortOrder { HighToLow, LowToHigh }

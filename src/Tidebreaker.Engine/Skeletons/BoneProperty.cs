@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.Skeletons;
+
+internal enum BoneProperty { Rotate, Translate, Scale }

@@ -1,0 +1,3 @@
+namespace Tidebreaker.Engine.Skeletons;
+
+public enum Curve { Linear, Stepped, EaseIn, EaseOut, EaseInOut }

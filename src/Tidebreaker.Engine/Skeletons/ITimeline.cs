@@ -1,0 +1,6 @@
+namespace Tidebreaker.Engine.Skeletons;
+
+internal interface ITimeline
+{
+    void Apply(Skeleton skeleton, float time, float alpha);
+}

@@ -1,3 +1,0 @@
-namespace Tidebreaker.Engine.World;
-
-internal enum BoneProperty { Rotate, Translate, Scale }

@@ -1,3 +1,0 @@
-namespace Tidebreaker.Engine.World;
-
-public enum Curve { Linear, Stepped, EaseIn, EaseOut, EaseInOut }

@@ -1,6 +1,0 @@
-namespace Tidebreaker.Engine.World;
-
-internal interface ITimeline
-{
-    void Apply(Skeleton skeleton, float time, float alpha);
-}

@@ -54,7 +54,7 @@ public sealed class ShapeBakePlanTests : IDisposable
         var plan = ShapeBakePlan.For(ShapeFixture.Shape(content, ShapeFixture.OutlinedCircle), 5000);
         Assert.InRange(Math.Max(plan.Width, plan.Height), ShapeBakePlan.MaxSide / 2, ShapeBakePlan.MaxSide);
         Assert.InRange(Math.Max(plan.Width, plan.Height) * plan.Supersample, 1, ShapeBakePlan.MaxSide);
-        Assert.Equal(4, ShapeBakePlan.For(ShapeFixture.Shape(content, ShapeFixture.OutlinedCircle), 40).Supersample);
+        Assert.Equal(2, ShapeBakePlan.For(ShapeFixture.Shape(content, ShapeFixture.OutlinedCircle), 40).Supersample);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ internal readonly record struct ShapeBakePlan(int Step, Vector2 Origin, int Widt
     public const int Padding = 2;
     /// <summary>The largest side of a baked texture, and of the scratch it is drawn in before it is scaled down.</summary>
     public const int MaxSide = 2048;
-    private const int MostSupersample = 4;
+    private const int MostSupersample = 2;
     /// <summary>
     /// Texels a triangle is worth: a large, simple shape (a backdrop of a few bands, a few specks spread
     /// wide) fills fewer pixels drawn as triangles than as a texture, so it stays triangles.

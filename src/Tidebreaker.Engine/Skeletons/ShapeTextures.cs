@@ -7,8 +7,9 @@ namespace Tidebreaker.Engine.Skeletons;
 
 /// <summary>
 /// Shape attachments drawn once into textures at the scale they show at, then drawn as one quad each
-/// (window host only). A shape is rasterised at up to 4x its size and scaled down by halves, which
-/// smooths its edges as multisampling would; colours are kept premultiplied so soft edges stay clean.
+/// (window host only). A shape is rasterised at twice its size and halved, four samples a pixel as 4x
+/// multisampling takes; colours are kept premultiplied so soft edges stay clean. Making one stalls the
+/// renderer, so a frame makes only a few and draws the rest as triangles until a later frame has made them.
 /// </summary>
 internal static class ShapeTextures
 {
@@ -17,7 +18,10 @@ internal static class ShapeTextures
 
     private static readonly Dictionary<(ShapeAttachment, int), Baked> Cache = new();
     private static readonly RenderTexture2D[] Scratch = new RenderTexture2D[2];
+    private const int MadePerFrame = 4;
     private static long uses;
+    private static long madeInFrame = -1;
+    private static int madeThisFrame;
     private static long pixels;
 
     private sealed class Baked(RenderTexture2D target, long lastUse)
@@ -27,19 +31,25 @@ internal static class ShapeTextures
     }
 
     /// <summary>
-    /// The texture of <paramref name="shape"/> made to <paramref name="plan"/>; made now when there is none,
-    /// which needs the caller's pushed transform to be the identity (skeleton drawing sees to it).
+    /// The texture of <paramref name="shape"/> made to <paramref name="plan"/>, made now when there is none and
+    /// this frame may still make one; making needs the caller's pushed transform to be the identity (skeleton
+    /// drawing sees to it).
     /// </summary>
-    public static Texture2D Get(ShapeAttachment shape, ShapeBakePlan plan)
+    public static bool TryGet(ShapeAttachment shape, ShapeBakePlan plan, out Texture2D texture)
     {
+        texture = default;
         if (!Cache.TryGetValue((shape, plan.Step), out var baked))
         {
+            if (madeInFrame != FrameTime.FrameCount) (madeInFrame, madeThisFrame) = (FrameTime.FrameCount, 0);
+            if (madeThisFrame == MadePerFrame) return false;
+            madeThisFrame++;
             baked = new Baked(Bake(shape, plan), 0);
             Cache[(shape, plan.Step)] = baked;
             pixels += (long)plan.Width * plan.Height;
         }
         baked.LastUse = ++uses;
-        return baked.Target.Texture;
+        texture = baked.Target.Texture;
+        return true;
     }
 
     public static void UnloadAll()
@@ -47,6 +57,7 @@ internal static class ShapeTextures
         foreach (var baked in Cache.Values) Raylib.UnloadRenderTexture(baked.Target);
         Cache.Clear();
         pixels = 0;
+        madeInFrame = -1;
         for (var i = 0; i < Scratch.Length; i++)
         {
             if (Scratch[i].Id != 0) Raylib.UnloadRenderTexture(Scratch[i]);
@@ -74,7 +85,7 @@ internal static class ShapeTextures
         var ppu = plan.PixelsPerUnit * factor;
         foreach (var piece in shape.Pieces) DrawPiece(piece, plan.Origin, ppu);
         Rlgl.DrawRenderBatchActive();
-        // Each halving samples between four texels, so two make a 4x4 average: the shape's coverage per pixel.
+        // Each halving samples between four texels: their average, the shape's coverage of the pixel.
         for (var i = 1; factor > 1; i = 1 - i)
         {
             factor /= 2;

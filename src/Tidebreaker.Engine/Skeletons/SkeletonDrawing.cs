@@ -64,12 +64,11 @@ public static class SkeletonDrawing
     private static void DrawShape(ShapeAttachment shape, Matrix3x2 m, Color color)
     {
         var plan = ShapeBakePlan.For(shape, ShapeBakePlan.ScaleOf(m));
-        if (!plan.Pays(shape))
+        if (!plan.Pays(shape) || !ShapeTextures.TryGet(shape, plan, out var texture))
         {
             DrawTriangles(shape, m, color);
             return;
         }
-        var texture = ShapeTextures.Get(shape, plan);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         DrawQuad(texture.Id, m, plan.Origin, plan.Origin + plan.Size, new Vector2(0, 0), new Vector2(1, 1), ShapeTextures.Premultiplied(color));
     }

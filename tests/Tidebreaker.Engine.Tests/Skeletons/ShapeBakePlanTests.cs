@@ -43,8 +43,9 @@ public sealed class ShapeBakePlanTests : IDisposable
         foreach (var p in shape.Pieces.SelectMany(piece => piece.Triangles))
         {
             var texel = (p - plan.Origin) * plan.PixelsPerUnit;
-            Assert.InRange(texel.X, ShapeBakePlan.Padding - 1e-3f, plan.Width - ShapeBakePlan.Padding + 1e-3f);
-            Assert.InRange(texel.Y, ShapeBakePlan.Padding - 1e-3f, plan.Height - ShapeBakePlan.Padding + 1e-3f);
+            // A texel at least on every side, so the soft edge and the filtering around it stay inside.
+            Assert.InRange(texel.X, 1, plan.Width - 1);
+            Assert.InRange(texel.Y, 1, plan.Height - 1);
         }
     }
 
@@ -54,7 +55,7 @@ public sealed class ShapeBakePlanTests : IDisposable
         var plan = ShapeBakePlan.For(ShapeFixture.Shape(content, ShapeFixture.OutlinedCircle), 5000);
         Assert.InRange(Math.Max(plan.Width, plan.Height), ShapeBakePlan.MaxSide / 2, ShapeBakePlan.MaxSide);
         Assert.InRange(Math.Max(plan.Width, plan.Height) * plan.Supersample, 1, ShapeBakePlan.MaxSide);
-        Assert.Equal(4, ShapeBakePlan.For(ShapeFixture.Shape(content, ShapeFixture.OutlinedCircle), 40).Supersample);
+        Assert.Equal(2, ShapeBakePlan.For(ShapeFixture.Shape(content, ShapeFixture.OutlinedCircle), 40).Supersample);
     }
 
     [Theory]

@@ -20,9 +20,9 @@ public sealed class ShapeTexturesTests : IDisposable
     public void A_shape_keeps_its_colours_and_place_and_gets_soft_edges()
     {
         var skeleton = new Skeleton(ShapeFixture.Skeleton(content, ShapeFixture.OutlinedCircle));
-        var row = Screen(() => SkeletonDrawing.Draw(skeleton, At(100, 100, 40), Color.White))(100);
+        var row = Screen(() => SkeletonDrawing.Draw(skeleton, At(100.4f, 100, 40), Color.White))(100);
         Assert.Equal((255, 0, 0), row[100]);
-        // The outline runs from 0.9 to 1.1 units out: 136 to 144 pixels.
+        // The outline runs from 0.9 to 1.1 units out: 136.4 to 144.4 pixels, so both edges cut pixels.
         Assert.Equal((0, 0, 255), row[140]);
         Assert.Equal((255, 255, 255), row[150]);
         Assert.Contains(row[141..150], Between);
@@ -81,6 +81,22 @@ public sealed class ShapeTexturesTests : IDisposable
         // Grey tinted yellow is olive; blue tinted yellow is black; both half over white.
         AssertNear((192, 192, 128), row[100]);
         AssertNear((128, 128, 128), row[140]);
+    }
+
+    [WindowFact]
+    public void A_frame_makes_only_a_few_textures_and_a_later_frame_makes_the_rest()
+    {
+        var shapes = Enumerable.Range(0, 6).Select(_ => ShapeFixture.Shape(content, ShapeFixture.OutlinedCircle)).ToList();
+        var host = content.Host(typeof(ShapeTexturesTests).Assembly);
+        bool[] first = [], second = [];
+        Screen(() =>
+        {
+            first = shapes.Select(s => ShapeTextures.TryGet(s, ShapeBakePlan.For(s, 40), out _)).ToArray();
+            host.Step();
+            second = shapes.Select(s => ShapeTextures.TryGet(s, ShapeBakePlan.For(s, 40), out _)).ToArray();
+        });
+        Assert.Equal([true, true, true, true, false, false], first);
+        Assert.All(second, Assert.True);
     }
 
     private static bool Between((int R, int G, int B) c) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
 using Color = Tidebreaker.Engine.Rendering.Color;
 

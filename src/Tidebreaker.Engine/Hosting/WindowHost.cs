@@ -65,6 +65,8 @@ public sealed class WindowHost : IDisposable
             UpdateScreenSize();
             ApplyFrameRate();
             Runtime.RunFrame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+            // The first texture sets up offscreen drawing; the first frame shows sooner drawing shapes as triangles.
+            if (i == 0) ShapeTextures.SpendThisFrame();
             var last = frames is not null && i == frames - 1;
             DrawFrame(last ? screenshot : null);
         }

@@ -53,6 +53,9 @@ internal static class ShapeTextures
         return true;
     }
 
+    /// <summary>Makes no more textures this frame: the shapes still to make are drawn as triangles until a later frame.</summary>
+    public static void SpendThisFrame() => (madeInFrame, madeThisFrame) = (FrameTime.FrameCount, MadePerFrame);
+
     public static void UnloadAll()
     {
         foreach (var baked in Cache.Values) Raylib.UnloadRenderTexture(baked.Target);

@@ -259,7 +259,10 @@ public sealed class LeaderboardStore : IDisposable
     private static void KeepToOwner(string path)
     {
         if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
-        if (File.GetUnixFileMode(path) != OwnerOnly) File.SetUnixFileMode(path, OwnerOnly);
+        // Takes away what others may do, never gives the owner more: an unreadable file stays a failed open.
+        var mode = File.GetUnixFileMode(path);
+        var ownersOnly = mode & (UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (mode != ownersOnly) File.SetUnixFileMode(path, ownersOnly);
     }
 
     private void Execute(string sql)

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Tidebreaker.Server;
+using Tidebreaker.Testing;
 
 namespace Tidebreaker.Server.Tests;
 
@@ -61,7 +62,7 @@ public sealed class RunningServer : IAsyncDisposable
 
     public static string NewFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.Unique();
         Directory.CreateDirectory(dir);
         return dir;
     }

@@ -7,7 +7,7 @@ public static class PrivateUserFolders
 {
     public static void Use()
     {
-        var root = Path.Combine(Path.GetTempPath(), $"tidebreaker-test-run-{Environment.ProcessId}");
+        var root = TestFolders.Unique();
         AppSettings.DataRoot = Path.Combine(root, "data");
         AppSettings.ConfigPath = Path.Combine(root, "config");
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>

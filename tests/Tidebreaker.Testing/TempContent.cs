@@ -8,7 +8,7 @@ public sealed class TempContent : IDisposable
 {
     public TempContent()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+        Root = TestFolders.Unique();
         Directory.CreateDirectory(Root);
     }
 

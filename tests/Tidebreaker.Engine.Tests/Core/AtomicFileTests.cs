@@ -1,10 +1,11 @@
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Core;
 
 public class AtomicFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder = TestFolders.Unique();
 
     public AtomicFileTests() => Directory.CreateDirectory(folder);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Core;
 
@@ -8,7 +9,7 @@ public class FileSystemCallsTests
     [Fact]
     public void The_kind_of_entry_is_known_without_opening_it()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+        var folder = TestFolders.Unique();
         Directory.CreateDirectory(folder);
         try
         {

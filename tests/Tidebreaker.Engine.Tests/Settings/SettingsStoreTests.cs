@@ -6,7 +6,7 @@ namespace Tidebreaker.Engine.Tests.Settings;
 
 public class SettingsStoreTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"), "config");
+    private readonly string folder = Path.Combine(TestFolders.Unique(), "config");
 
     public void Dispose() => Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
 

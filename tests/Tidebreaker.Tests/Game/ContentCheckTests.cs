@@ -19,7 +19,7 @@ public sealed class ContentCheckTests
     {
         using var log = new LogCapture();
         var app = ApplicationFile.Apply(GameContent.Root);
-        var dataRoot = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+        var dataRoot = TestFolders.Unique();
         AppSettings.DataRoot = dataRoot;
         try
         {

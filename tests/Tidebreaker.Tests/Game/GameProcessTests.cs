@@ -8,7 +8,7 @@ public sealed class GameProcessTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string root = TestFolders.Unique();
 
     public GameProcessTests() => Directory.CreateDirectory(root);
 

@@ -29,7 +29,7 @@ public sealed class GameRun : IDisposable
     }
 
     public string ContentRoot => content.Root;
-    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    public string DataDir { get; } = TestFolders.Unique();
 
     /// <summary>Changes the first occurrence of a text in a content file.</summary>
     public void Edit(string file, string from, string to)

@@ -10,7 +10,7 @@ namespace Tidebreaker.Tests.Gameplay;
 /// <summary>The real game scene, played headless with scripted keys.</summary>
 public sealed class GameSceneTests : IDisposable
 {
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string dataRoot = TestFolders.Unique();
     private readonly string oldDataRoot = AppSettings.DataRoot;
     private readonly bool wasDevelopmentBuild = AppSettings.IsDevelopmentBuild;
     private readonly KeyScript keys = new();

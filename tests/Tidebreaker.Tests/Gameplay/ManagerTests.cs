@@ -18,7 +18,7 @@ namespace Tidebreaker.Tests.Gameplay;
 /// <summary>The managers over the game's real state assets, on a fresh save in a temp folder.</summary>
 public sealed class ManagerTests : IDisposable
 {
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string dataRoot = TestFolders.Unique();
     private readonly HeadlessHost host;
     private readonly SceneObject obj;
 

@@ -8,7 +8,7 @@ namespace Tidebreaker.Tests.Online;
 /// <summary>The backend's own files ("backend.json" and the embedded database) when what is on disk cannot be used.</summary>
 public sealed class BackendFilesTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder = TestFolders.Unique();
 
     private string SettingsPath => Path.Combine(folder, BackendSettings.FileName);
     private string DatabasePath => Path.Combine(folder, EmbeddedBackend.DatabaseFile);

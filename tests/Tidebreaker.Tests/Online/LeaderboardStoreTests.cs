@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Tidebreaker.Leaderboard;
+using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Online;
 
 public sealed class LeaderboardStoreTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string dir = TestFolders.Unique();
     private readonly LeaderboardStore store;
 
     public LeaderboardStoreTests()

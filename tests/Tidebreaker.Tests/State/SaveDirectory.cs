@@ -1,4 +1,5 @@
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.State;
 
@@ -11,7 +12,7 @@ public sealed class SaveDirectory : IDisposable
 
     public SaveDirectory()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+        Root = TestFolders.Unique();
         AppSettings.DataRoot = Root;
         AppSettings.CompanyName = "DefaultCompany";
         AppSettings.ProductName = "Tidebreaker";

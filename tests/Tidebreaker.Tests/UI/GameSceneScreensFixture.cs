@@ -15,7 +15,7 @@ namespace Tidebreaker.Tests.UI;
 /// </summary>
 internal sealed class GameSceneScreensFixture : IDisposable
 {
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string dataRoot = TestFolders.Unique();
     private readonly string oldDataRoot = AppSettings.DataRoot;
     private readonly Func<string> oldSettingsPath = BackendClient.SettingsPath;
     private readonly bool wasDevelopment = AppSettings.IsDevelopmentBuild;

@@ -16,7 +16,7 @@ namespace Tidebreaker.Tests.UI;
 /// </summary>
 public sealed class ScreenFixture : IDisposable
 {
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "tidebreaker-tests", Guid.NewGuid().ToString("N"));
+    private readonly string dataRoot = TestFolders.Unique();
 
     public ScreenFixture()
     {

@@ -59,33 +59,30 @@ internal sealed class Lifecycle(RoutineScheduler routines, DelayedCalls delayedC
                 if (c.Enabled && !IsEnabled(c) && o.ActiveInHierarchy && !c.IsDestroyed) Call(c, Step.Enable);
     }
 
-    public void Activated(SceneObject obj)
+    public void Activated(SceneObject obj) => EachActiveObject(obj, static (life, o, components) =>
     {
-        var objects = Rent(objectLists);
-        var components = Rent(componentLists);
-        try
+        foreach (var c in components)
         {
-            obj.AddSelfAndDescendants(objects);
-            foreach (var o in objects)
-            {
-                if (!o.ActiveInHierarchy) continue;
-                components.Clear();
-                components.AddRange(o.components);
-                foreach (var c in components)
-                {
-                    if (c.State == LifecycleState.New) Call(c, Step.Create);
-                    if (c.Enabled && !IsEnabled(c) && !c.IsDestroyed && o.ActiveInHierarchy) Call(c, Step.Enable);
-                }
-            }
+            if (c.State == LifecycleState.New) life.Call(c, Step.Create);
+            if (c.Enabled && !IsEnabled(c) && !c.IsDestroyed && o.ActiveInHierarchy) life.Call(c, Step.Enable);
         }
-        finally
-        {
-            GiveBack(objectLists, objects);
-            GiveBack(componentLists, components);
-        }
+    });
+
+    public void Deactivating(SceneObject obj) => EachActiveObject(obj, static (life, o, components) =>
+    {
+        foreach (var c in components)
+            if (IsEnabled(c)) life.Call(c, Step.Disable);
+        life.StopWorkOf(o);
+    });
+
+    private void StopWorkOf(SceneObject o)
+    {
+        routines.StopAllOf(o);
+        delayedCalls.CancelAllOf(o);
     }
 
-    public void Deactivating(SceneObject obj)
+    // Visits the object and its descendants that are active, each with a snapshot of its components.
+    private void EachActiveObject(SceneObject obj, Action<Lifecycle, SceneObject, List<Component>> visit)
     {
         var objects = Rent(objectLists);
         var components = Rent(componentLists);
@@ -97,10 +94,7 @@ internal sealed class Lifecycle(RoutineScheduler routines, DelayedCalls delayedC
                 if (!o.ActiveInHierarchy) continue;
                 components.Clear();
                 components.AddRange(o.components);
-                foreach (var c in components)
-                    if (IsEnabled(c)) Call(c, Step.Disable);
-                routines.StopAllOf(o);
-                delayedCalls.CancelAllOf(o);
+                visit(this, o, components);
             }
         }
         finally
@@ -121,8 +115,7 @@ internal sealed class Lifecycle(RoutineScheduler routines, DelayedCalls delayedC
                 c.State = LifecycleState.Destroyed;
                 c.IsDestroyed = true;
             }
-            routines.StopAllOf(o);
-            delayedCalls.CancelAllOf(o);
+            StopWorkOf(o);
             o.IsDestroyed = true;
         }
     }

@@ -56,24 +56,6 @@ public sealed class StartUpFigures(Report report)
             : new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program + ".dll"), .. args]);
     }
 
-    private static double Time(ProcessStartInfo start, VirtualDisplay display)
-    {
-        start.Environment["DISPLAY"] = display.Name;
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill();
-            throw new InvalidOperationException($"{Path.GetFileName(start.FileName)} did not exit within a minute");
-        }
-        var elapsed = clock.Elapsed.TotalMilliseconds;
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{Path.GetFileName(start.FileName)} exited with {process.ExitCode}: {errors.Result}{output.Result}");
-        return elapsed;
-    }
+    private static double Time(ProcessStartInfo start, VirtualDisplay display) =>
+        display.Run(start, TimeSpan.FromMinutes(1)).Milliseconds;
 }

@@ -47,6 +47,28 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Runs a program on this display to its end: what it printed, and the time from launch to exit.</summary>
+    public (string Output, double Milliseconds) Run(ProcessStartInfo start, TimeSpan limit)
+    {
+        start.Environment["DISPLAY"] = Name;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill();
+            throw new InvalidOperationException($"{Path.GetFileName(start.FileName)} did not exit within {limit.TotalSeconds:F0} s");
+        }
+        var elapsed = clock.Elapsed.TotalMilliseconds;
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{Path.GetFileName(start.FileName)} exited with {process.ExitCode}: {errors.Result}{output.Result}");
+        return (output.Result, elapsed);
+    }
+
     public void Dispose()
     {
         if (server is null) return;

@@ -55,21 +55,8 @@ public sealed class WindowFigures(Report report)
     /// <summary>Runs a program on the display and reads the frame times it prints.</summary>
     private static List<double> FrameTimes(VirtualDisplay display, ProcessStartInfo start)
     {
-        start.Environment["DISPLAY"] = display.Name;
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill();
-            throw new InvalidOperationException($"{Path.GetFileName(start.FileName)} did not exit within two minutes");
-        }
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{Path.GetFileName(start.FileName)} exited with {process.ExitCode}: {errors.Result}{output.Result}");
-        return output.Result.Split('\n').Where(line => line.StartsWith(FrameLine, StringComparison.Ordinal))
+        var (output, _) = display.Run(start, TimeSpan.FromMinutes(2));
+        return output.Split('\n').Where(line => line.StartsWith(FrameLine, StringComparison.Ordinal))
             .Select(line => double.Parse(line[FrameLine.Length..], CultureInfo.InvariantCulture)).ToList();
     }
 }

@@ -2,11 +2,12 @@ using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Testing;
 
-/// <summary>Turns logging on and collects the lines for the length of a test.</summary>
+/// <summary>Turns logging on and collects the lines, and the notices said on standard error, for the length of a test.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly bool wasEnabled;
     private readonly Action<LogLevel, string> previousSink;
+    private readonly Action<string> previousNoticeSink;
 
     public LogCapture()
     {
@@ -14,7 +15,13 @@ public sealed class LogCapture : IDisposable
         previousSink = Log.Sink;
         Log.Enabled = true;
         Log.Sink = (level, message) => { lock (Lines) Lines.Add((level, message)); };
+        previousNoticeSink = Notice.Sink;
+        Notice.Reset();
+        Notice.Sink = line => { lock (Notices) Notices.Add(line); };
     }
+
+    /// <summary>Lines said on standard error in every build.</summary>
+    public List<string> Notices { get; } = new();
 
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
 
@@ -25,5 +32,7 @@ public sealed class LogCapture : IDisposable
     {
         Log.Enabled = wasEnabled;
         Log.Sink = previousSink;
+        Notice.Sink = previousNoticeSink;
+        Notice.Reset();
     }
 }

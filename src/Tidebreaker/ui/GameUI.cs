@@ -30,6 +30,8 @@ public sealed class GameUI : Component
     public bool IsHudOpen { get; private set; }
     private bool IsUIOpen;
     private VisualElement? LastOpenedUI;
+    // The containers of the screens that open over the HUD and the run, found once: a press asks every frame.
+    private VisualElement[] screensOverRun = [];
 
     protected override void OnCreate()
     {
@@ -47,6 +49,8 @@ public sealed class GameUI : Component
             UISoundEffects.AddPointerDownSFX<Button>(root);
         }
         RootOf(GameHUDUI);
+        screensOverRun = DocumentToRoot.Where(d => d.Document != GameHUDUI && d.Document != GameplayUI)
+            .Select(d => ScreenRules.Find(d.Root, _containerId)).OfType<VisualElement>().ToArray();
         IsHudOpen = true;
         IsUIOpen = false;
     }
@@ -130,6 +134,17 @@ public sealed class GameUI : Component
     public void SetUIOpenFalse() => IsUIOpen = false;
 
     public bool IsOpen() => IsUIOpen;
+
+    /// <summary>Whether a screen is shown over the HUD and the run (settings, the name panel, ...): presses and keys are then for it alone.</summary>
+    public bool IsScreenOpenOverRun
+    {
+        get
+        {
+            foreach (var container in screensOverRun)
+                if (ScreenRules.IsShown(container)) return true;
+            return false;
+        }
+    }
 
     public VisualElement? GetLastOpenedUI() => LastOpenedUI;
 

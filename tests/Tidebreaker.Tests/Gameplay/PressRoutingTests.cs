@@ -56,6 +56,59 @@ public sealed class PressRoutingTests : IDisposable
         Assert.True(Timer < 30f);
     }
 
+    // Where a press lands on an open screen, in panel pixels: its panel's padding, the dimmed sea around it, a control.
+    private Vector2 PointOn(string screen, string where)
+    {
+        var panel = game.Root("Settings").Q(screen == "name" ? "ChangeNamePanel" : "SettingsPanel")!.WorldBound;
+        return where switch
+        {
+            "panel" => new Vector2(panel.X + 20, panel.Center.Y),
+            "background" => new Vector2(60, 1860),
+            _ => game.Root("Settings").Q(screen == "name" ? "NameContainer" : "MusicSlider")!.WorldBound.Center,
+        };
+    }
+
+    [Theory]
+    [InlineData("settings", "panel")]
+    [InlineData("settings", "background")]
+    [InlineData("settings", "control")]
+    [InlineData("settings", "key")]
+    [InlineData("name", "panel")]
+    [InlineData("name", "background")]
+    [InlineData("name", "control")]
+    [InlineData("name", "key")]
+    public void Nothing_pressed_on_an_open_screen_strikes_or_starts_the_timer(string screen, string where)
+    {
+        var front = Queue.QueuedBoats[0];
+        Press("Gameplay", "Settings");
+        if (screen == "name") Press("Settings", "ChangeNameButton");
+        Assert.True(game.Shown("Settings"));
+
+        if (where == "key")
+        {
+            input.Press(Key.Left, Key.D);
+            game.Host.Step(2);
+        }
+        else Press(PointOn(screen, where));
+
+        Assert.Same(front, Queue.QueuedBoats[0]);
+        Assert.Equal(30f, Timer);
+    }
+
+    [Fact]
+    public void The_press_on_the_background_that_closes_settings_does_not_strike_and_the_next_one_on_the_water_does()
+    {
+        var front = Queue.QueuedBoats[0];
+        Press("Gameplay", "Settings");
+        Press(PointOn("settings", "background"));
+        Assert.True(game.Shown("Gameplay"));
+        Assert.Same(front, Queue.QueuedBoats[0]);
+
+        Press(new Vector2(60, 1860));
+        Assert.NotSame(front, Queue.QueuedBoats[0]);
+        Assert.True(Timer < 30f);
+    }
+
     [Fact]
     public void In_a_run_the_hud_name_is_no_button_and_a_press_on_it_strikes()
     {
@@ -96,6 +149,31 @@ public sealed class PressRoutingTests : IDisposable
         game.Host.Step(2);
         Assert.True(game.Shown("GameOver"));
         Assert.Equal("Game", game.Host.Runtime.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void Fifty_seconds_of_presses_on_the_settings_button_its_panel_and_the_background_store_no_score()
+    {
+        Press("Gameplay", "Settings");
+        var panel = Tap(PointOn("settings", "panel"));
+        var background = Tap(PointOn("settings", "background"));
+        Press("Settings", "BackButton");
+        var presses = new[] { "click(Settings)", panel, background };
+        game.Host.Runtime.InputSource = InputScript.Parse(string.Join(' ', Enumerable.Range(0, 250).Select(i =>
+            $"{FrameTime.FrameCount + 12 + i * 12}:{presses[i % 3]}")));
+
+        game.Host.Step(50 * 60 + 30);
+
+        Assert.Empty(game.Asset<ScoresState>("data/state/ScoresState.asset.json").GetAllScores());
+        Assert.Equal(30f, Timer);
+        Assert.DoesNotContain(game.Log.Warnings, w => w.StartsWith("input script", StringComparison.Ordinal));
+    }
+
+    // A scripted tap at a panel point, in fractions of the window.
+    private static string Tap(Vector2 panelPoint)
+    {
+        var at = UISystem.Current!.Panel.PanelToWindow(panelPoint);
+        return FormattableString.Invariant($"tap({at.X / Tidebreaker.Engine.Input.Screen.Width},{at.Y / Tidebreaker.Engine.Input.Screen.Height})");
     }
 
     [Fact]

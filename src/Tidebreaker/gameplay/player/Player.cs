@@ -7,6 +7,7 @@ using Tovel.GameState;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
 using Tovel.ScriptableObjects.Tables;
+using Tovel.UI;
 
 namespace Tovel;
 
@@ -32,6 +33,7 @@ public sealed class Player : Component
     [Stored] private string IdleRightAnimationName = "idle_r";
     [Stored] private string IdleLeftAnimationName = "idle_l";
     [Stored] private string StunAnimationName = "stunned";
+    [Stored] private GameUI? Screens = null;
 
     public Side CurrentSide { get; private set; } = Side.Left;
     public bool IsStunned { get; private set; }
@@ -62,12 +64,14 @@ public sealed class Player : Component
         if (IsGameEnded) return;
         // A run is played under a name: none starts while the name prompt waits.
         if (string.IsNullOrWhiteSpace(ScoresState.GetPlayerName())) return;
+        // A screen open over the run takes every press and key, the one that closes it included.
+        if (Screens is { IsScreenOpenOverRun: true }) return;
         // Keys are a name being typed while a text field has them.
         var keys = !UISystem.IsTyping;
         // A strike can stun; what is left of this frame's input is then ignored.
         if (!IsStunned && keys && (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))) OnLeftSideClicked();
         if (!IsStunned && keys && (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))) OnRightSideClicked();
-        // A press on a button, slider or field of a shown screen is meant for it, not for the boats.
+        // A press on a control of the run's own screens (the settings button) is meant for it, not for the boats.
         if (!IsStunned && Input.TouchBegan(out var touch) && !UISystem.IsPressOnControl(touch))
         {
             if (touch.X < Screen.Width / 2f) OnLeftSideClicked();

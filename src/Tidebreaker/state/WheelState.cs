@@ -15,5 +15,13 @@ public sealed class WheelState : BaseState
 
     public long GetNextSpinAvailableTimestampUnixSeconds() => State.Data.WheelState.NextSpinAvailableTimestampUnixSeconds;
 
-    public bool CanSpin() => Clock.GameTime.ToUnixSeconds() >= GetNextSpinAvailableTimestampUnixSeconds();
+    /// <summary>
+    /// From the stored second on; a new save (0) as soon as the clock has been read, whatever year it reads,
+    /// so a clock before 1970 still gets its first spin.
+    /// </summary>
+    public bool CanSpin()
+    {
+        var next = GetNextSpinAvailableTimestampUnixSeconds();
+        return Clock.GameTime.ToUnixSeconds() >= next || next == 0 && Clock.GameTime != default;
+    }
 }

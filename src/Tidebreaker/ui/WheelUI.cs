@@ -6,10 +6,9 @@ using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
-using Tovel.Lib.Extensions.DateTime;
-using Tovel.Lib.Time;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
+using Tovel.Wheel;
 using WaitForSeconds = Tidebreaker.Engine.Core.WaitForSeconds;
 using WheelState = Tovel.GameState.WheelState;
 
@@ -28,6 +27,8 @@ public sealed class WheelUI : Component
     private const int CoinsPerPrize = 10;
 
     [Stored] private WheelState WheelState = null!;
+    /// <summary>Knows the cooldown, so it says how long the button counts down.</summary>
+    [Stored] private WheelManager WheelManager = null!;
     [Stored] private GameEvent WheelSpinedEvent = null!;
     [Stored] private Color GreenColor = new(0.25f, 0.81f, 0.42f);
     [Stored] private Color GreyColor = new(0.5f, 0.55f, 0.6f);
@@ -243,7 +244,7 @@ public sealed class WheelUI : Component
         GameState?.Save();
     }
 
-    private long RemainingSeconds() => Math.Max(0, WheelState.GetNextSpinAvailableTimestampUnixSeconds() - Clock.GameTime.ToUnixSeconds());
+    private long RemainingSeconds() => WheelManager.SecondsUntilNextSpin();
 
     private void ShowButton(string text, Color colour)
     {

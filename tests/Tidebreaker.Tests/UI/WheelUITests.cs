@@ -44,6 +44,7 @@ public sealed class WheelUITests : IDisposable
         fx.Event("WheelSpined").Register(spun);
         var screen = new WheelUI()
             .With("WheelState", State)
+            .With("WheelManager", manager)
             .With("WheelSpinedEvent", fx.Event("WheelSpined"))
             .With("GreenColor", Green)
             .With("GreyColor", Grey)
@@ -111,6 +112,23 @@ public sealed class WheelUITests : IDisposable
         State.UpdateNextSpinAvailableTimestampUnixSeconds(Now.ToUnixSeconds() + 3725);
         var (_, waiting) = Open();
         Assert.Equal(("01:02:05", (Color?)Grey), (SpinButton(waiting).Text, SpinButton(waiting).Style.BackgroundColor));
+    }
+
+    public static TheoryData<long, string> StoredTimes => new()
+    {
+        { long.MinValue, "SPIN!" },
+        { new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToUnixSeconds(), "24:00:00" },
+        { long.MaxValue, "24:00:00" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredTimes))]
+    public void No_stored_time_makes_the_countdown_show_more_than_the_cooldown(long stored, string text)
+    {
+        State.UpdateNextSpinAvailableTimestampUnixSeconds(stored);
+        var (_, root) = Open();
+        Assert.Equal(text, SpinButton(root).Text);
+        Assert.Equal(text == "SPIN!" ? Green : Grey, SpinButton(root).Style.BackgroundColor);
     }
 
     [Fact]

@@ -39,6 +39,8 @@ internal sealed class Lifecycle(RoutineScheduler routines, DelayedCalls delayedC
     private readonly List<Component> live = new();
     private readonly List<Component> updated = new();
     private readonly List<Component> firstFrame = new();
+    // Reused by each first-frame pass, which must not make garbage.
+    private readonly List<Component> due = new();
 
     // Snapshots for the walks below, kept for reuse: the pool activates and deactivates copies every strike.
     // A step may activate another object, so each walk in progress holds lists of its own.
@@ -140,13 +142,12 @@ internal sealed class Lifecycle(RoutineScheduler routines, DelayedCalls delayedC
     /// <summary>First-frame steps of what was enabled before this frame, in the order it was enabled.</summary>
     public void RunFirstFrameSteps()
     {
-        // What a step here enables waits for the next frame: the count is taken before any of them runs.
-        var count = firstFrame.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = firstFrame[i];
+        // What a step here enables, new or enabled again, waits for the next frame: the due ones are taken before any runs.
+        foreach (var c in firstFrame)
+            if (c.State == LifecycleState.AwaitingFirstFrame) due.Add(c);
+        foreach (var c in due)
             if (c.State == LifecycleState.AwaitingFirstFrame && c.IsActiveAndEnabled) Call(c, Step.FirstFrame);
-        }
+        due.Clear();
     }
 
     public void RunUpdates()

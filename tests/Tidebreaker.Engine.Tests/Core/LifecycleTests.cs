@@ -29,6 +29,39 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["a:create", "b:create", "a:enable", "b:enable", "a:first", "b:first"], Probe.Journal);
     }
 
+    [Theory]
+    [InlineData("a new component")]
+    [InlineData("an activated object")]
+    [InlineData("a component enabled again")]
+    public void What_a_first_frame_step_enables_gets_its_first_frame_in_the_next_frame(string what)
+    {
+        var host = content.Write("scenes/S.scene.json", """{ "objects": [] }""").Host();
+        host.Load("S");
+        var target = host.Runtime.CreateObject("T");
+        Component? probe = null;
+        host.Runtime.CreateObject("E").AddComponent(new AtFirstFrame(what switch
+        {
+            "a new component" => () => target.AddComponent(new Probe { Label = "t" }),
+            "an activated object" => () => target.SetActive(true),
+            _ => () => probe!.Enabled = true,
+        }));
+        // Added after the enabler, so it waits behind it for its first frame.
+        if (what == "an activated object") target.SetActive(false);
+        if (what != "a new component") probe = target.AddComponent(new Probe { Label = "t" });
+        if (what == "a component enabled again") probe!.Enabled = false;
+
+        host.Step();
+        Assert.Contains("t:enable", Probe.Journal);
+        Assert.DoesNotContain("t:first", Probe.Journal);
+        host.Step();
+        Assert.Contains("t:first", Probe.Journal);
+    }
+
+    private sealed class AtFirstFrame(Action step) : Component
+    {
+        protected internal override void OnFirstFrame() => step();
+    }
+
     [Fact]
     public void Inactive_object_is_created_when_first_activated_and_disabled_when_deactivated()
     {

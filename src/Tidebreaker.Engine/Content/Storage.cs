@@ -16,7 +16,7 @@ public sealed class NotStoredAttribute : Attribute;
 [AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = true)]
 public sealed class StorableAttribute : Attribute;
 
-/// <summary>Base of attributes that only change how an editor draws a field.</summary>
+/// <summary>Base of attributes that say what a stored field holds (its choices, a GUID) for whoever writes the content; loading reads only the GUID mark.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public abstract class FieldDrawerAttribute : Attribute;
 

@@ -1,6 +1,10 @@
 namespace Tidebreaker.Engine.Core;
 
-/// <summary>Every call the engine makes into game code goes through here: a failure is logged and the frame goes on.</summary>
+/// <summary>
+/// Runs a call into game code so that a failure is logged with its context and the frame goes on. Delayed calls,
+/// main-thread work, UI callbacks, broadcasts and drawing come through here; the lifecycle, the routine scheduler,
+/// the engine systems, wired responses and the UI's skeleton updates catch in place by the same rule.
+/// </summary>
 public static class Guard
 {
     public static bool Run(Action action, string context)

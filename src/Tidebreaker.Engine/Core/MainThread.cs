@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 namespace Tidebreaker.Engine.Core;
 
 /// <summary>
-/// Work handed back to the main thread (backend callbacks). Anything posted in a frame runs in a
-/// later frame, never inside the call that posted it. Safe to post from any thread.
+/// Work handed back to the main thread (backend callbacks), run after the delayed calls. Work is stamped with the
+/// frame count when it is posted and runs in the first frame after that count: posted during a frame, in the next
+/// frame; posted between frames, in the frame that follows. Never inside the call that posted it. Safe to post from any thread.
 /// </summary>
 public sealed class MainThread
 {

@@ -70,6 +70,8 @@ public sealed class Runtime
     /// <item>Destroyed components leave the lists, then a scene switch asked for during the frame happens.</item>
     /// </list>
     /// The window host maps focus and pause changes before the frame and calls <see cref="Draw"/> after it: the world, then the UI.
+    /// It hands in the real frame time capped at 0.1 s, so a stall (a dragged window, a breakpoint) moves the game on by
+    /// 0.1 s at most. The engine systems, UI transitions among them, run on the scaled frame time.
     /// </summary>
     public void RunFrame(float deltaTime)
     {

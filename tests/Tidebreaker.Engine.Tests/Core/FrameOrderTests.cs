@@ -78,6 +78,53 @@ public sealed class FrameOrderTests : IDisposable
         ], steps);
     }
 
+    [Theory]
+    [InlineData("between frames")]
+    [InlineData("in an every-frame step")]
+    [InlineData("in a delayed call")]
+    [InlineData("in main-thread work")]
+    public void Work_posted_to_the_main_thread_runs_in_the_frame_after_the_post(string where)
+    {
+        var host = content.Host();
+        host.Load("First");
+        host.Step();
+        var main = host.Runtime.MainThread;
+        long postedIn = -1, ranIn = -1;
+        void Post()
+        {
+            postedIn = FrameTime.FrameCount;
+            main.Post("test work", () => ranIn = FrameTime.FrameCount);
+        }
+        var poster = new Poster(Post);
+        host.Runtime.CreateObject("Poster").AddComponent(poster);
+        switch (where)
+        {
+            case "between frames": Post(); break;
+            case "in an every-frame step": poster.PostOnUpdate = true; break;
+            case "in a delayed call": poster.Invoke(nameof(Poster.Later), 0); break;
+            default: main.Post("outer work", Post); break;
+        }
+
+        host.Step(3);
+
+        Assert.True(postedIn >= 0);
+        Assert.Equal(postedIn + 1, ranIn);
+    }
+
+    private sealed class Poster(Action post) : Component
+    {
+        public bool PostOnUpdate;
+
+        protected internal override void OnUpdate()
+        {
+            if (!PostOnUpdate) return;
+            PostOnUpdate = false;
+            post();
+        }
+
+        public void Later() => post();
+    }
+
     private static IEnumerator After(object? wait, string step)
     {
         yield return wait;

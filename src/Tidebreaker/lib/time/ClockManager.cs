@@ -11,7 +11,7 @@ public sealed class ClockManager : Component
 {
     private const string LogTimeFormat = "yyyy-MM-dd HH:mm:ss \"GMT\"zzz";
 
-    // Held for the editor; nothing applies it yet.
+    // Read from the scene and kept; nothing applies it, so every frame's refresh restores the device time.
     public GameTimeSpoofer? GameTimeSpoofer;
 
     [Stored] private bool _SpoofGameTime;

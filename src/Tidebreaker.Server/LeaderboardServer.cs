@@ -66,8 +66,8 @@ public static class LeaderboardServer
 
         app.MapPost("/v1/auth/anonymous", async (HttpContext context) =>
         {
-            var body = await ReadJson(context.Request);
-            if (body is null) return Fail(400, 40003, "the body must be a JSON object");
+            var (body, refusal) = await ReadJson(context.Request);
+            if (body is null) return refusal!;
             var root = body.RootElement;
             var address = ClientAddress(context);
             using (var spent = limits.FailedSecrets.AttemptAcquire(address, 0))
@@ -91,8 +91,8 @@ public static class LeaderboardServer
         {
             var player = store.PlayerForToken(Bearer(request));
             if (player is null) return Fail(401, 40301, "sign in first: a valid session token is needed");
-            var body = await ReadJson(request);
-            if (body is null) return Fail(400, 40003, "the body must be a JSON object");
+            var (body, refusal) = await ReadJson(request);
+            if (body is null) return refusal!;
             var root = body.RootElement;
             if (!root.TryGetProperty("score", out var scoreElement) || scoreElement.ValueKind != JsonValueKind.Number || !scoreElement.TryGetInt64(out var score))
                 return Fail(400, 40004, "score must be a whole number");
@@ -145,18 +145,43 @@ public static class LeaderboardServer
     private static IResult Fail(int status, int reason, string message) =>
         Results.Json(new { status, reason_code = reason, status_message = message }, statusCode: status);
 
-    private static async Task<JsonDocument?> ReadJson(HttpRequest request)
+    /// <summary>Keys given twice would let the last one win unseen, so they are refused like any other bad body.</summary>
+    private static readonly JsonDocumentOptions NoDuplicateKeys = new() { AllowDuplicateProperties = false };
+
+    /// <summary>The body as a JSON object, or the refusal that says why it is not one.</summary>
+    private static async Task<(JsonDocument? Body, IResult? Refusal)> ReadJson(HttpRequest request)
     {
         using var reader = new StreamReader(request.Body, Encoding.UTF8);
         var text = await reader.ReadToEndAsync();
         try
         {
-            var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+            var doc = JsonDocument.Parse(text, NoDuplicateKeys);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) return (doc, null);
             doc.Dispose();
         }
+        catch (JsonException) when (IsJson(text))
+        {
+            return (null, Fail(400, 40009, "the body gives a key more than once"));
+        }
         catch (JsonException) { }
-        return null;
+        catch (InvalidOperationException)
+        {
+            return (null, Fail(400, 40010, "the body has a key that is not valid UTF-16 text")); // a lone surrogate escape
+        }
+        return (null, Fail(400, 40003, "the body must be a JSON object"));
+    }
+
+    private static bool IsJson(string text)
+    {
+        try
+        {
+            JsonDocument.Parse(text).Dispose();
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static string? Text(JsonElement root, string name) =>

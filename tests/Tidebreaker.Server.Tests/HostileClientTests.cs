@@ -96,6 +96,25 @@ public sealed class HostileClientTests
         Assert.DoesNotContain("\"score\"", await Page(server));
     }
 
+    public static TheoryData<string, string> DuplicateKeys => new()
+    {
+        { "v1/leaderboards/tide_breaker/scores", $$$"""{"score": 1, "score": 2147483647, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""" },
+        { "v1/leaderboards/tide_breaker/scores", $$$"""{"score": 1, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}, "data": {"name": "BOB", "characterId": ""}}""" },
+        { "v1/leaderboards/tide_breaker/scores", $$$"""{"score": 1, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}, "x": {"y": [{"z": 1, "\u007a": 2}]}}""" },
+        { "v1/auth/anonymous", $$$"""{"appId": "tidebreaker", "secret": "{{{RunningServer.Secret}}}", "secret": "{{{RunningServer.Secret}}}"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DuplicateKeys))]
+    public async Task A_key_given_twice_at_any_depth_is_refused_with_a_reason(string path, string body)
+    {
+        await using var server = await RunningServer.Start();
+        var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = Body(body) };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", await Token(server));
+        Assert.Contains("more than once", await Refusal.Read(await server.Client.SendAsync(request), 400));
+        Assert.DoesNotContain("\"score\"", await Page(server));
+    }
+
     [Theory]
     [InlineData("ANN", Pirate)]
     [InlineData("ÉLODIE", "")]

@@ -19,8 +19,6 @@ public static class LeaderboardServer
 {
     public const int MaxBodyBytes = 4096;
 
-    private const string SignInPolicy = "sign-in";
-
     /// <summary>The server over the settings' database; <paramref name="report"/> gets start-up notes and logged errors.</summary>
     public static WebApplication Build(ServerSettings settings, Func<DateTimeOffset>? clock = null, Action<string>? report = null)
     {
@@ -31,12 +29,6 @@ public static class LeaderboardServer
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(settings.Url);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxBodyBytes);
-        builder.Services.AddRateLimiter(limits =>
-        {
-            limits.AddPolicy(SignInPolicy, context => ServerLimits.SlidingMinute(ClientAddress(context), settings.SignInsPerMinute));
-            limits.OnRejected = (rejected, _) => new ValueTask(
-                TooMany(rejected.Lease, 40030, "too many sign-ins from this address; wait a little").ExecuteAsync(rejected.HttpContext));
-        });
         var store = LeaderboardStore.OpenOrRecover(settings.DatabasePath, log, () => now().ToUnixTimeSeconds());
         builder.Services.AddSingleton(_ => store);
         builder.Services.AddSingleton(_ => new ServerLimits(settings));
@@ -62,30 +54,29 @@ public static class LeaderboardServer
         app.UseStatusCodePages(context =>
             Fail(context.HttpContext.Response.StatusCode, context.HttpContext.Response.StatusCode * 100,
                 ReasonPhrases.GetReasonPhrase(context.HttpContext.Response.StatusCode)).ExecuteAsync(context.HttpContext));
-        app.UseRateLimiter();
 
         app.MapPost("/v1/auth/anonymous", async (HttpContext context) =>
         {
-            var (body, refusal) = await ReadJson(context.Request);
-            if (body is null) return refusal!;
-            var root = body.RootElement;
             var address = ClientAddress(context);
-            using (var spent = limits.FailedSecrets.AttemptAcquire(address, 0))
-                if (!spent.IsAcquired) return TooMany(spent, 40031, "too many wrong secrets from this address; wait a little");
-            if (!SameText(Text(root, "appId"), settings.AppId) || !SameText(Text(root, "secret"), settings.Secret))
+            var (body, refusal) = await ReadJson(context.Request);
+            var root = body?.RootElement ?? default;
+            if (body is null || !SameText(Text(root, "appId"), settings.AppId) || !SameText(Text(root, "secret"), settings.Secret))
             {
-                limits.FailedSecrets.AttemptAcquire(address).Dispose();
-                return Fail(401, 40300, "wrong application id or secret");
+                // Garbage and guesses spend the failure budget only, so they cannot crowd players out of the sign-in budget.
+                using var failure = limits.FailedSecrets.AttemptAcquire(address);
+                if (!failure.IsAcquired) return TooMany(failure, 40031, "too many failed sign-ins from this address; wait a little");
+                return refusal ?? Fail(401, 40300, "wrong application id or secret");
             }
+            // A known token cannot be guessed, so a returning player is never held back by others at the address.
             var token = Text(root, "token");
-            var player = store.PlayerForToken(token);
-            if (player is null)
-            {
-                var identity = store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds());
-                (player, token) = (identity.PlayerId, identity.Token);
-            }
-            return Results.Json(new { data = new { profileId = player, sessionToken = token }, status = 200 });
-        }).RequireRateLimiting(SignInPolicy);
+            if (store.PlayerForToken(token) is { } returning) return SignedIn(returning, token!);
+            using (var spent = limits.FailedSecrets.AttemptAcquire(address, 0))
+                if (!spent.IsAcquired) return TooMany(spent, 40031, "too many failed sign-ins from this address; wait a little");
+            using (var signIn = limits.SignIns.AttemptAcquire(address))
+                if (!signIn.IsAcquired) return TooMany(signIn, 40030, "too many sign-ins from this address; wait a little");
+            var identity = store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds());
+            return SignedIn(identity.PlayerId, identity.Token);
+        });
 
         app.MapPost("/v1/leaderboards/{id}/scores", async (string id, HttpRequest request) =>
         {
@@ -130,6 +121,9 @@ public static class LeaderboardServer
                 return Fail(500, 50000, "the server failed to answer; the error is logged");
         }
     }
+
+    private static IResult SignedIn(string player, string token) =>
+        Results.Json(new { data = new { profileId = player, sessionToken = token }, status = 200 });
 
     private static IResult TooMany(RateLimitLease lease, int reason, string message) =>
         new RetryAfterResult(ServerLimits.RetryAfterSeconds(lease), Fail(429, reason, message));

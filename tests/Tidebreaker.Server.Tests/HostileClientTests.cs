@@ -184,6 +184,43 @@ public sealed class HostileClientTests
         await Refusal.Read(await SignIn(server), 429);
     }
 
+    /// <summary>A sign-in of each kind a flood may send: garbage, a wrong secret, a new player.</summary>
+    private static Task<HttpResponseMessage> FloodSignIn(RunningServer server, string kind) => kind switch
+    {
+        "garbage" => server.Client.PostAsync("v1/auth/anonymous", Body("{not json")),
+        "wrong secret" => SignIn(server, "guess"),
+        _ => SignIn(server),
+    };
+
+    [Theory]
+    [InlineData("garbage", 400)]
+    [InlineData("wrong secret", 401)]
+    public async Task Malformed_and_wrong_sign_ins_spend_only_the_failure_budget(string kind, int status)
+    {
+        await using var server = await RunningServer.Start(signInsPerMinute: 2, failedSecretsPerMinute: 4);
+        for (var i = 0; i < 3; i++) await Refusal.Read(await FloodSignIn(server, kind), status);
+        for (var i = 0; i < 2; i++) Assert.Equal(HttpStatusCode.OK, (await SignIn(server)).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("wrong secret")]
+    [InlineData("new player")]
+    public async Task A_returning_player_signs_in_through_any_flood_from_its_address(string kind)
+    {
+        await using var server = await RunningServer.Start(signInsPerMinute: 2, failedSecretsPerMinute: 2);
+        using var first = JsonDocument.Parse(await (await SignIn(server)).Content.ReadAsStringAsync());
+        var data = first.RootElement.GetProperty("data");
+        var token = data.GetProperty("sessionToken").GetString();
+        for (var i = 0; i < 10; i++) (await FloodSignIn(server, kind)).Dispose();
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await FloodSignIn(server, kind)).StatusCode);
+        var again = await server.Client.PostAsync("v1/auth/anonymous",
+            Body($$$"""{"appId": "tidebreaker", "secret": "{{{RunningServer.Secret}}}", "token": "{{{token}}}"}"""));
+        Assert.Equal(HttpStatusCode.OK, again.StatusCode);
+        using var back = JsonDocument.Parse(await again.Content.ReadAsStringAsync());
+        Assert.Equal(data.GetProperty("profileId").GetString(), back.RootElement.GetProperty("data").GetProperty("profileId").GetString());
+    }
+
     /// <summary>Another program's write transaction on the database file, held until disposed.</summary>
     private static SqliteConnection HoldWriteLock(RunningServer server)
     {

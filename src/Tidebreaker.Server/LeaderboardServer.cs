@@ -89,8 +89,13 @@ public static class LeaderboardServer
                 return Fail(400, 40004, "score must be a whole number");
             var extra = root.TryGetProperty("data", out var data) ? data.GetRawText() : null;
             if (LeaderboardRules.CheckPost(id, score, extra) is { } reason) return Fail(400, 40005, reason);
-            using (var lease = limits.Posts.AttemptAcquire(player))
-                if (!lease.IsAcquired) return TooMany(lease, 40029, "too many scores posted; wait a little");
+            // The player's own limit is asked first, so a player past it spends nothing of the address's.
+            using (var own = limits.Posts.AttemptAcquire(player, 0))
+                if (!own.IsAcquired) return TooManyPosts(own);
+            using (var shared = limits.AddressPosts.AttemptAcquire(ClientAddress(request.HttpContext)))
+                if (!shared.IsAcquired) return TooMany(shared, 40032, "too many scores posted from this address; wait a little");
+            using (var own = limits.Posts.AttemptAcquire(player))
+                if (!own.IsAcquired) return TooManyPosts(own);
             store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds());
             return Results.Json(new { data = new { }, status = 200 });
         });
@@ -124,6 +129,8 @@ public static class LeaderboardServer
 
     private static IResult SignedIn(string player, string token) =>
         Results.Json(new { data = new { profileId = player, sessionToken = token }, status = 200 });
+
+    private static IResult TooManyPosts(RateLimitLease lease) => TooMany(lease, 40029, "too many scores posted; wait a little");
 
     private static IResult TooMany(RateLimitLease lease, int reason, string message) =>
         new RetryAfterResult(ServerLimits.RetryAfterSeconds(lease), Fail(429, reason, message));

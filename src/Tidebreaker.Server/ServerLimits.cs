@@ -11,6 +11,9 @@ public sealed class ServerLimits(ServerSettings settings) : IDisposable
     /// <summary>Posts per player, taken only for posts that pass every check.</summary>
     public PartitionedRateLimiter<string> Posts { get; } = PerMinute(settings.PostsPerMinute);
 
+    /// <summary>Posts per client address, so signing in again does not multiply what one address may post.</summary>
+    public PartitionedRateLimiter<string> AddressPosts { get; } = PerMinute(settings.AddressPostsPerMinute);
+
     /// <summary>New players per client address; a returning player's sign-in takes none.</summary>
     public PartitionedRateLimiter<string> SignIns { get; } = PerMinute(settings.SignInsPerMinute);
 
@@ -31,6 +34,7 @@ public sealed class ServerLimits(ServerSettings settings) : IDisposable
     public void Dispose()
     {
         Posts.Dispose();
+        AddressPosts.Dispose();
         SignIns.Dispose();
         FailedSecrets.Dispose();
     }

@@ -32,9 +32,11 @@ public static class LeaderboardServer
         var store = LeaderboardStore.OpenOrRecover(settings.DatabasePath, log, () => now().ToUnixTimeSeconds());
         builder.Services.AddSingleton(_ => store);
         builder.Services.AddSingleton(_ => new ServerLimits(settings));
+        builder.Services.AddSingleton(_ => new StoreWriter(LeaderboardStore.WriteWait));
         var app = builder.Build();
         var limits = app.Services.GetRequiredService<ServerLimits>();
         _ = app.Services.GetRequiredService<LeaderboardStore>(); // from here the container closes it
+        var writer = app.Services.GetRequiredService<StoreWriter>(); // made after the store, so closed before it
 
         // Outermost, so nothing leaves without the JSON failure body.
         app.Use(async (context, next) =>
@@ -74,7 +76,7 @@ public static class LeaderboardServer
                 if (!spent.IsAcquired) return TooMany(spent, 40031, "too many failed sign-ins from this address; wait a little");
             using (var signIn = limits.SignIns.AttemptAcquire(address))
                 if (!signIn.IsAcquired) return TooMany(signIn, 40030, "too many sign-ins from this address; wait a little");
-            var identity = store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds());
+            var identity = await writer.Write(() => store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds()));
             return SignedIn(identity.PlayerId, identity.Token);
         });
 
@@ -96,7 +98,7 @@ public static class LeaderboardServer
                 if (!shared.IsAcquired) return TooMany(shared, 40032, "too many scores posted from this address; wait a little");
             using (var own = limits.Posts.AttemptAcquire(player))
                 if (!own.IsAcquired) return TooManyPosts(own);
-            store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds());
+            await writer.Write(() => store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds()));
             return Results.Json(new { data = new { }, status = 200 });
         });
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -254,5 +255,34 @@ public sealed class HostileClientTests
         var busy = await Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
         await Refusal.Read(busy, 503);
         Assert.Equal(1, Refusal.RetryAfter(busy));
+    }
+
+    [Fact]
+    public async Task While_another_program_holds_the_write_lock_many_posts_answer_503_within_the_wait_and_pages_answer()
+    {
+        await using var server = await RunningServer.Start(signInsPerMinute: 100);
+        var tokens = new List<string>();
+        for (var i = 0; i < 50; i++) tokens.Add(await Token(server));
+        using var holder = HoldWriteLock(server);
+        var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
+        var posts = tokens.Select(async token =>
+        {
+            var clock = Stopwatch.StartNew();
+            using var response = await Post(server, token, body);
+            return (response.StatusCode, clock.Elapsed);
+        }).ToList();
+        // Pages read beside the writer: each answers long before a post's wait is over.
+        for (var i = 0; i < 5; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            Assert.Equal(HttpStatusCode.OK, (await server.Client.GetAsync("v1/leaderboards/tide_breaker/page")).StatusCode);
+            Assert.True(clock.Elapsed < LeaderboardStore.WriteWait / 2, $"a page took {clock.Elapsed.TotalMilliseconds:F0} ms");
+            await Task.Delay(100);
+        }
+        foreach (var (status, took) in await Task.WhenAll(posts))
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, status);
+            Assert.True(took < LeaderboardStore.WriteWait + TimeSpan.FromSeconds(1), $"a post took {took.TotalSeconds:F1} s to answer busy");
+        }
     }
 }

@@ -57,6 +57,20 @@ public static class LeaderboardServer
             Fail(context.HttpContext.Response.StatusCode, context.HttpContext.Response.StatusCode * 100,
                 ReasonPhrases.GetReasonPhrase(context.HttpContext.Response.StatusCode)).ExecuteAsync(context.HttpContext));
 
+        // Nothing is taken into a database file that is no longer at its path, and nothing is read from one.
+        var databaseFile = new DatabaseFile(store.Path, log);
+        app.Use(async (context, next) =>
+        {
+            if (databaseFile.InPlace())
+            {
+                await next();
+                return;
+            }
+            context.Response.Headers.RetryAfter = "60";
+            await Fail(503, 50301, "the leaderboard database was deleted or replaced while the server ran; the operator must restore it")
+                .ExecuteAsync(context);
+        });
+
         app.MapPost("/v1/auth/anonymous", async (HttpContext context) =>
         {
             var address = ClientAddress(context);

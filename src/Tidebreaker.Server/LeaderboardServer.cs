@@ -28,7 +28,18 @@ public static class LeaderboardServer
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(settings.Url);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxBodyBytes);
+        var cap = ConnectionCap.For(settings.MaxConnections);
+        builder.Services.AddSingleton(cap);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+            // Past the cap new connections are closed at once, and the ones held go on being served.
+            k.Limits.MaxConcurrentConnections = cap.Connections;
+            k.Limits.MaxConcurrentUpgradedConnections = 0; // nothing here upgrades a connection
+            // A connection that sends nothing, or sits between requests, gives its place back soon.
+            k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.IdleSeconds);
+            k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(settings.IdleSeconds);
+        });
         var store = LeaderboardStore.OpenOrRecover(settings.DatabasePath, log, () => now().ToUnixTimeSeconds());
         builder.Services.AddSingleton(_ => store);
         builder.Services.AddSingleton(_ => new ServerLimits(settings));

@@ -6,11 +6,13 @@ namespace Tidebreaker.Server;
 /// The server's settings, from the command line (--db, --port, --bind, --app-id, --secret-file, --posts-per-minute,
 /// --posts-per-minute-per-address, --sign-ins-per-minute, --failed-secrets-per-minute) or the environment (TIDEBREAKER_DB, TIDEBREAKER_PORT, ...).
 /// The secret comes from a file or TIDEBREAKER_SECRET, never the command line, which every user can read.
-/// Nothing secret has a built-in value.
+/// Nothing secret has a built-in value. <see cref="MaxConnections"/> (null: all that fit below the open-file limit)
+/// and <see cref="IdleSeconds"/> (how long a connection may sit without a request) are the host's to choose.
 /// </summary>
 public sealed record ServerSettings(
     string DatabasePath, string Bind, int Port, string AppId, string Secret, int PostsPerMinute,
-    int SignInsPerMinute = 20, int FailedSecretsPerMinute = 5, int? PostsPerMinutePerAddress = null)
+    int SignInsPerMinute = 20, int FailedSecretsPerMinute = 5, int? PostsPerMinutePerAddress = null,
+    int? MaxConnections = null, int IdleSeconds = 10)
 {
     public const string Usage =
         "usage: Tidebreaker.Server --secret-file PATH (or TIDEBREAKER_SECRET) [--db PATH] [--bind 127.0.0.1] [--port 5080] [--app-id tidebreaker] " +

@@ -127,7 +127,8 @@ public static class LeaderboardServer
             return Results.Json(new { data = new { }, status = 200 });
         });
 
-        app.MapGet("/v1/leaderboards/{id}/page", (string id, string? order, string? first, string? last) =>
+        // HEAD answers as GET would, without the body (the server drops it), rather than as a refusal.
+        app.MapMethods("/v1/leaderboards/{id}/page", [HttpMethods.Get, HttpMethods.Head], (string id, string? order, string? first, string? last) =>
         {
             if (order is not (null or "high" or "low")) return Fail(400, 40006, "order is high or low");
             if (!TryIndex(first, 0, out var from) || !TryIndex(last, 100, out var to))

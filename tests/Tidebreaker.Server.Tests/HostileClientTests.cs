@@ -154,6 +154,27 @@ public sealed class HostileClientTests
     }
 
     [Fact]
+    public async Task A_head_request_for_a_page_answers_as_a_get_would_without_the_body()
+    {
+        await using var server = await RunningServer.Start();
+        using var head = await server.Client.SendAsync(new HttpRequestMessage(HttpMethod.Head, "v1/leaderboards/tide_breaker/page"));
+        Assert.Equal(HttpStatusCode.OK, head.StatusCode);
+        Assert.Equal("application/json", head.Content.Headers.ContentType?.MediaType);
+        Assert.Empty(await head.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task A_chunked_body_past_the_size_limit_answers_a_json_413()
+    {
+        await using var server = await RunningServer.Start();
+        var content = new StreamContent(new MemoryStream(new byte[LeaderboardServer.MaxBodyBytes * 2]));
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        using var request = new HttpRequestMessage(HttpMethod.Post, "v1/auth/anonymous") { Content = content };
+        request.Headers.TransferEncodingChunked = true;
+        await Refusal.Read(await server.Client.SendAsync(request), 413);
+    }
+
+    [Fact]
     public async Task An_unexpected_failure_is_logged_and_answers_a_json_500()
     {
         await using var server = await RunningServer.Start();

@@ -19,15 +19,14 @@ public sealed class LeaderboardLockFigures(Report report)
     public async Task Run()
     {
         report.Section($"Leaderboard server with the write lock held {Held.TotalSeconds:F0} s by another program ({Posters} clients posting, {StoredEntries:N0} entries)");
-        var db = "";
         await InFolder("tidebreaker-bench-lock", async folder =>
         {
-            db = Path.Combine(folder, "leaderboard-server.db");
+            var db = Path.Combine(folder, "leaderboard-server.db");
             Seed(db, StoredEntries);
-            await OnServer(db, WhileHeld);
+            await OnServer(db, http => WhileHeld(http, db));
         });
 
-        async Task WhileHeld(HttpClient http)
+        async Task WhileHeld(HttpClient http, string db)
         {
             var tokens = new List<string>();
             for (var i = 0; i < Posters; i++) tokens.Add(await SignIn(http));

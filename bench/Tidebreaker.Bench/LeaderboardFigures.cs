@@ -26,11 +26,9 @@ public sealed class LeaderboardFigures(Report report)
     public async Task Run()
     {
         report.Section($"Leaderboard server (loopback, {Players} players posting, {Clients} clients, {StoredEntries:N0} entries stored)");
-        var folder = Path.Combine(Path.GetTempPath(), "tidebreaker-bench-server", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var db = Path.Combine(folder, "leaderboard-server.db");
-        try
+        await InFolder("tidebreaker-bench-server", async folder =>
         {
+            var db = Path.Combine(folder, "leaderboard-server.db");
             Seed(db, StoredEntries);
             var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
             await app.StartAsync();
@@ -45,6 +43,17 @@ public sealed class LeaderboardFigures(Report report)
                 await app.StopAsync();
                 await app.DisposeAsync();
             }
+        });
+    }
+
+    /// <summary>Runs with a new folder under the temp folder, and removes it after, database pools first.</summary>
+    internal static async Task InFolder(string name, Func<string, Task> run)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            await run(folder);
         }
         finally
         {

@@ -22,9 +22,7 @@ public sealed class LeaderboardScaleFigures(Report report)
     public async Task Run()
     {
         report.Section($"Leaderboard server at scale (loopback, {Few:N0} and {Many:N0} entries stored)");
-        var folder = Path.Combine(Path.GetTempPath(), "tidebreaker-bench-scale", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        await InFolder("tidebreaker-bench-scale", async folder =>
         {
             var few = 0.0;
             await OnServer(Seeded(folder, Few), async http => few = await PostMedian(http));
@@ -45,13 +43,7 @@ public sealed class LeaderboardScaleFigures(Report report)
                 report.Figure("  posts per second meanwhile", $"{load.PostsPerSecond:F0} /s");
                 report.Figure("  posts answered busy (503) meanwhile", $"{load.Busy}");
             });
-        }
-        finally
-        {
-            SqliteConnection.ClearAllPools();
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 
     private static string Seeded(string folder, int entries)
@@ -61,7 +53,7 @@ public sealed class LeaderboardScaleFigures(Report report)
         return db;
     }
 
-    private static async Task OnServer(string db, Func<HttpClient, Task> measure)
+    internal static async Task OnServer(string db, Func<HttpClient, Task> measure)
     {
         var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
         await app.StartAsync();
@@ -122,7 +114,7 @@ public sealed class LeaderboardScaleFigures(Report report)
     }
 
     /// <summary>True when the post was kept; false when the server answered that the database is busy.</summary>
-    private static async Task<bool> Post(HttpClient http, string token, int score)
+    internal static async Task<bool> Post(HttpClient http, string token, int score)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, $"v1/leaderboards/{Board}/scores")
         {

@@ -25,6 +25,7 @@ try
     new StartUpFigures(report).Run();
     await new LeaderboardFigures(report).Run();
     await new LeaderboardScaleFigures(report).Run();
+    await new LeaderboardLockFigures(report).Run();
 }
 finally
 {

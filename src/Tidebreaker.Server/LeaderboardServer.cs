@@ -19,8 +19,6 @@ public static class LeaderboardServer
 {
     public const int MaxBodyBytes = 4096;
 
-    private const string SignInPolicy = "sign-in";
-
     /// <summary>The server over the settings' database; <paramref name="report"/> gets start-up notes and logged errors.</summary>
     public static WebApplication Build(ServerSettings settings, Func<DateTimeOffset>? clock = null, Action<string>? report = null)
     {
@@ -30,19 +28,26 @@ public static class LeaderboardServer
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseUrls(settings.Url);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxBodyBytes);
-        builder.Services.AddRateLimiter(limits =>
+        var cap = ConnectionCap.For(settings.MaxConnections);
+        builder.Services.AddSingleton(cap);
+        builder.WebHost.ConfigureKestrel(k =>
         {
-            limits.AddPolicy(SignInPolicy, context => ServerLimits.SlidingMinute(ClientAddress(context), settings.SignInsPerMinute));
-            limits.OnRejected = (rejected, _) => new ValueTask(
-                TooMany(rejected.Lease, 40030, "too many sign-ins from this address; wait a little").ExecuteAsync(rejected.HttpContext));
+            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+            // Past the cap new connections are closed at once, and the ones held go on being served.
+            k.Limits.MaxConcurrentConnections = cap.Connections;
+            k.Limits.MaxConcurrentUpgradedConnections = 0; // nothing here upgrades a connection
+            // A connection that sends nothing, or sits between requests, gives its place back soon.
+            k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(settings.IdleSeconds);
+            k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(settings.IdleSeconds);
         });
         var store = LeaderboardStore.OpenOrRecover(settings.DatabasePath, log, () => now().ToUnixTimeSeconds());
         builder.Services.AddSingleton(_ => store);
         builder.Services.AddSingleton(_ => new ServerLimits(settings));
+        builder.Services.AddSingleton(_ => new StoreWriter(LeaderboardStore.WriteWait));
         var app = builder.Build();
         var limits = app.Services.GetRequiredService<ServerLimits>();
         _ = app.Services.GetRequiredService<LeaderboardStore>(); // from here the container closes it
+        var writer = app.Services.GetRequiredService<StoreWriter>(); // made after the store, so closed before it
 
         // Outermost, so nothing leaves without the JSON failure body.
         app.Use(async (context, next) =>
@@ -62,49 +67,68 @@ public static class LeaderboardServer
         app.UseStatusCodePages(context =>
             Fail(context.HttpContext.Response.StatusCode, context.HttpContext.Response.StatusCode * 100,
                 ReasonPhrases.GetReasonPhrase(context.HttpContext.Response.StatusCode)).ExecuteAsync(context.HttpContext));
-        app.UseRateLimiter();
+
+        // Nothing is taken into a database file that is no longer at its path, and nothing is read from one.
+        var databaseFile = new DatabaseFile(store.Path, log);
+        app.Use(async (context, next) =>
+        {
+            if (databaseFile.InPlace())
+            {
+                await next();
+                return;
+            }
+            context.Response.Headers.RetryAfter = "60";
+            await Fail(503, 50301, "the leaderboard database was deleted or replaced while the server ran; the operator must restore it")
+                .ExecuteAsync(context);
+        });
 
         app.MapPost("/v1/auth/anonymous", async (HttpContext context) =>
         {
-            var body = await ReadJson(context.Request);
-            if (body is null) return Fail(400, 40003, "the body must be a JSON object");
-            var root = body.RootElement;
             var address = ClientAddress(context);
-            using (var spent = limits.FailedSecrets.AttemptAcquire(address, 0))
-                if (!spent.IsAcquired) return TooMany(spent, 40031, "too many wrong secrets from this address; wait a little");
-            if (!SameText(Text(root, "appId"), settings.AppId) || !SameText(Text(root, "secret"), settings.Secret))
+            var (body, refusal) = await ReadJson(context.Request);
+            var root = body?.RootElement ?? default;
+            if (body is null || !SameText(Text(root, "appId"), settings.AppId) || !SameText(Text(root, "secret"), settings.Secret))
             {
-                limits.FailedSecrets.AttemptAcquire(address).Dispose();
-                return Fail(401, 40300, "wrong application id or secret");
+                // Garbage and guesses spend the failure budget only, so they cannot crowd players out of the sign-in budget.
+                using var failure = limits.FailedSecrets.AttemptAcquire(address);
+                if (!failure.IsAcquired) return TooMany(failure, 40031, "too many failed sign-ins from this address; wait a little");
+                return refusal ?? Fail(401, 40300, "wrong application id or secret");
             }
+            // A known token cannot be guessed, so a returning player is never held back by others at the address.
             var token = Text(root, "token");
-            var player = store.PlayerForToken(token);
-            if (player is null)
-            {
-                var identity = store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds());
-                (player, token) = (identity.PlayerId, identity.Token);
-            }
-            return Results.Json(new { data = new { profileId = player, sessionToken = token }, status = 200 });
-        }).RequireRateLimiting(SignInPolicy);
+            if (store.PlayerForToken(token) is { } returning) return SignedIn(returning, token!);
+            using (var spent = limits.FailedSecrets.AttemptAcquire(address, 0))
+                if (!spent.IsAcquired) return TooMany(spent, 40031, "too many failed sign-ins from this address; wait a little");
+            using (var signIn = limits.SignIns.AttemptAcquire(address))
+                if (!signIn.IsAcquired) return TooMany(signIn, 40030, "too many sign-ins from this address; wait a little");
+            var identity = await writer.Write(() => store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds()));
+            return SignedIn(identity.PlayerId, identity.Token);
+        });
 
         app.MapPost("/v1/leaderboards/{id}/scores", async (string id, HttpRequest request) =>
         {
             var player = store.PlayerForToken(Bearer(request));
             if (player is null) return Fail(401, 40301, "sign in first: a valid session token is needed");
-            var body = await ReadJson(request);
-            if (body is null) return Fail(400, 40003, "the body must be a JSON object");
+            var (body, refusal) = await ReadJson(request);
+            if (body is null) return refusal!;
             var root = body.RootElement;
             if (!root.TryGetProperty("score", out var scoreElement) || scoreElement.ValueKind != JsonValueKind.Number || !scoreElement.TryGetInt64(out var score))
                 return Fail(400, 40004, "score must be a whole number");
             var extra = root.TryGetProperty("data", out var data) ? data.GetRawText() : null;
             if (LeaderboardRules.CheckPost(id, score, extra) is { } reason) return Fail(400, 40005, reason);
-            using (var lease = limits.Posts.AttemptAcquire(player))
-                if (!lease.IsAcquired) return TooMany(lease, 40029, "too many scores posted; wait a little");
-            store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds());
+            // The player's own limit is asked first, so a player past it spends nothing of the address's.
+            using (var own = limits.Posts.AttemptAcquire(player, 0))
+                if (!own.IsAcquired) return TooManyPosts(own);
+            using (var shared = limits.AddressPosts.AttemptAcquire(ClientAddress(request.HttpContext)))
+                if (!shared.IsAcquired) return TooMany(shared, 40032, "too many scores posted from this address; wait a little");
+            using (var own = limits.Posts.AttemptAcquire(player))
+                if (!own.IsAcquired) return TooManyPosts(own);
+            await writer.Write(() => store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds()));
             return Results.Json(new { data = new { }, status = 200 });
         });
 
-        app.MapGet("/v1/leaderboards/{id}/page", (string id, string? order, string? first, string? last) =>
+        // HEAD answers as GET would, without the body (the server drops it), rather than as a refusal.
+        app.MapMethods("/v1/leaderboards/{id}/page", [HttpMethods.Get, HttpMethods.Head], (string id, string? order, string? first, string? last) =>
         {
             if (order is not (null or "high" or "low")) return Fail(400, 40006, "order is high or low");
             if (!TryIndex(first, 0, out var from) || !TryIndex(last, 100, out var to))
@@ -131,6 +155,11 @@ public static class LeaderboardServer
         }
     }
 
+    private static IResult SignedIn(string player, string token) =>
+        Results.Json(new { data = new { profileId = player, sessionToken = token }, status = 200 });
+
+    private static IResult TooManyPosts(RateLimitLease lease) => TooMany(lease, 40029, "too many scores posted; wait a little");
+
     private static IResult TooMany(RateLimitLease lease, int reason, string message) =>
         new RetryAfterResult(ServerLimits.RetryAfterSeconds(lease), Fail(429, reason, message));
 
@@ -145,18 +174,43 @@ public static class LeaderboardServer
     private static IResult Fail(int status, int reason, string message) =>
         Results.Json(new { status, reason_code = reason, status_message = message }, statusCode: status);
 
-    private static async Task<JsonDocument?> ReadJson(HttpRequest request)
+    /// <summary>Keys given twice would let the last one win unseen, so they are refused like any other bad body.</summary>
+    private static readonly JsonDocumentOptions NoDuplicateKeys = new() { AllowDuplicateProperties = false };
+
+    /// <summary>The body as a JSON object, or the refusal that says why it is not one.</summary>
+    private static async Task<(JsonDocument? Body, IResult? Refusal)> ReadJson(HttpRequest request)
     {
         using var reader = new StreamReader(request.Body, Encoding.UTF8);
         var text = await reader.ReadToEndAsync();
         try
         {
-            var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+            var doc = JsonDocument.Parse(text, NoDuplicateKeys);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) return (doc, null);
             doc.Dispose();
         }
+        catch (JsonException) when (IsJson(text))
+        {
+            return (null, Fail(400, 40009, "the body gives a key more than once"));
+        }
         catch (JsonException) { }
-        return null;
+        catch (InvalidOperationException)
+        {
+            return (null, Fail(400, 40010, "the body has a key that is not valid UTF-16 text")); // a lone surrogate escape
+        }
+        return (null, Fail(400, 40003, "the body must be a JSON object"));
+    }
+
+    private static bool IsJson(string text)
+    {
+        try
+        {
+            JsonDocument.Parse(text).Dispose();
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static string? Text(JsonElement root, string name) =>

@@ -11,14 +11,21 @@ public sealed class ServerLimits(ServerSettings settings) : IDisposable
     /// <summary>Posts per player, taken only for posts that pass every check.</summary>
     public PartitionedRateLimiter<string> Posts { get; } = PerMinute(settings.PostsPerMinute);
 
-    /// <summary>Wrong secrets per client address; once spent, the address cannot sign in until the window frees one.</summary>
+    /// <summary>Posts per client address, so signing in again does not multiply what one address may post.</summary>
+    public PartitionedRateLimiter<string> AddressPosts { get; } = PerMinute(settings.AddressPostsPerMinute);
+
+    /// <summary>New players per client address; a returning player's sign-in takes none.</summary>
+    public PartitionedRateLimiter<string> SignIns { get; } = PerMinute(settings.SignInsPerMinute);
+
+    /// <summary>
+    /// Malformed sign-ins and wrong secrets per client address; once spent, the address cannot sign in a new
+    /// player until the window frees one.
+    /// </summary>
     public PartitionedRateLimiter<string> FailedSecrets { get; } = PerMinute(settings.FailedSecretsPerMinute);
 
     public static PartitionedRateLimiter<string> PerMinute(int permits) =>
-        PartitionedRateLimiter.Create<string, string>(key => SlidingMinute(key, permits));
-
-    public static RateLimitPartition<string> SlidingMinute(string key, int permits) =>
-        RateLimitPartition.Get(key, _ => new SlidingLogLimiter(permits, TimeSpan.FromMinutes(1), TimeProvider.System));
+        PartitionedRateLimiter.Create<string, string>(key =>
+            RateLimitPartition.Get(key, _ => new SlidingLogLimiter(permits, TimeSpan.FromMinutes(1), TimeProvider.System)));
 
     /// <summary>Whole seconds a refused client should wait; at least one.</summary>
     public static int RetryAfterSeconds(RateLimitLease lease) =>
@@ -27,6 +34,8 @@ public sealed class ServerLimits(ServerSettings settings) : IDisposable
     public void Dispose()
     {
         Posts.Dispose();
+        AddressPosts.Dispose();
+        SignIns.Dispose();
         FailedSecrets.Dispose();
     }
 }

@@ -4,17 +4,22 @@ namespace Tidebreaker.Server;
 
 /// <summary>
 /// The server's settings, from the command line (--db, --port, --bind, --app-id, --secret-file, --posts-per-minute,
-/// --sign-ins-per-minute, --failed-secrets-per-minute) or the environment (TIDEBREAKER_DB, TIDEBREAKER_PORT, ...).
+/// --posts-per-minute-per-address, --sign-ins-per-minute, --failed-secrets-per-minute) or the environment (TIDEBREAKER_DB, TIDEBREAKER_PORT, ...).
 /// The secret comes from a file or TIDEBREAKER_SECRET, never the command line, which every user can read.
-/// Nothing secret has a built-in value.
+/// Nothing secret has a built-in value. <see cref="MaxConnections"/> (null: all that fit below the open-file limit)
+/// and <see cref="IdleSeconds"/> (how long a connection may sit without a request) are the host's to choose.
 /// </summary>
 public sealed record ServerSettings(
     string DatabasePath, string Bind, int Port, string AppId, string Secret, int PostsPerMinute,
-    int SignInsPerMinute = 20, int FailedSecretsPerMinute = 5)
+    int SignInsPerMinute = 20, int FailedSecretsPerMinute = 5, int? PostsPerMinutePerAddress = null,
+    int? MaxConnections = null, int IdleSeconds = 10)
 {
     public const string Usage =
         "usage: Tidebreaker.Server --secret-file PATH (or TIDEBREAKER_SECRET) [--db PATH] [--bind 127.0.0.1] [--port 5080] [--app-id tidebreaker] " +
-        "[--posts-per-minute 30] [--sign-ins-per-minute 20] [--failed-secrets-per-minute 5]";
+        "[--posts-per-minute 30] [--posts-per-minute-per-address 300] [--sign-ins-per-minute 20] [--failed-secrets-per-minute 5]";
+
+    /// <summary>Posts a minute from one address, whoever signed in there: by default ten players' worth.</summary>
+    public int AddressPostsPerMinute => PostsPerMinutePerAddress ?? (int)Math.Min(int.MaxValue, 10L * PostsPerMinute);
 
     public string Url => $"http://{(Bind.Contains(':') ? $"[{Bind}]" : Bind)}:{Port}";
 
@@ -40,13 +45,15 @@ public sealed record ServerSettings(
         var secretFile = Get("secret-file", "TIDEBREAKER_SECRET_FILE");
         var secret = secretFile is null ? environment("TIDEBREAKER_SECRET") : ReadSecret(secretFile);
         var posts = ParseInt(Get("posts-per-minute", "TIDEBREAKER_POSTS_PER_MINUTE") ?? "30", "posts-per-minute", 1, 100000);
+        var perAddress = Get("posts-per-minute-per-address", "TIDEBREAKER_POSTS_PER_MINUTE_PER_ADDRESS") is { } ceiling
+            ? ParseInt(ceiling, "posts-per-minute-per-address", 1, 10_000_000) : (int?)null;
         var signIns = ParseInt(Get("sign-ins-per-minute", "TIDEBREAKER_SIGN_INS_PER_MINUTE") ?? "20", "sign-ins-per-minute", 1, 100000);
         var failures = ParseInt(Get("failed-secrets-per-minute", "TIDEBREAKER_FAILED_SECRETS_PER_MINUTE") ?? "5", "failed-secrets-per-minute", 1, 100000);
         if (given.Count > 0) throw new ArgumentException($"unknown option '--{given.Keys.First()}'");
         if (string.IsNullOrEmpty(secret))
             throw new ArgumentException("the application secret is not set: pass --secret-file PATH or set TIDEBREAKER_SECRET");
         if (!System.Net.IPAddress.TryParse(bind, out _)) throw new ArgumentException($"--bind takes an IP address, not '{bind}'");
-        return new ServerSettings(Path.GetFullPath(db), bind, port, appId, secret, posts, signIns, failures);
+        return new ServerSettings(Path.GetFullPath(db), bind, port, appId, secret, posts, signIns, failures, perAddress);
     }
 
     /// <summary>The file's first line; the line break an editor leaves at the end is not part of the secret.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -96,6 +97,25 @@ public sealed class HostileClientTests
         Assert.DoesNotContain("\"score\"", await Page(server));
     }
 
+    public static TheoryData<string, string> DuplicateKeys => new()
+    {
+        { "v1/leaderboards/tide_breaker/scores", $$$"""{"score": 1, "score": 2147483647, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""" },
+        { "v1/leaderboards/tide_breaker/scores", $$$"""{"score": 1, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}, "data": {"name": "BOB", "characterId": ""}}""" },
+        { "v1/leaderboards/tide_breaker/scores", $$$"""{"score": 1, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}, "x": {"y": [{"z": 1, "\u007a": 2}]}}""" },
+        { "v1/auth/anonymous", $$$"""{"appId": "tidebreaker", "secret": "{{{RunningServer.Secret}}}", "secret": "{{{RunningServer.Secret}}}"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DuplicateKeys))]
+    public async Task A_key_given_twice_at_any_depth_is_refused_with_a_reason(string path, string body)
+    {
+        await using var server = await RunningServer.Start();
+        var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = Body(body) };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", await Token(server));
+        Assert.Contains("more than once", await Refusal.Read(await server.Client.SendAsync(request), 400));
+        Assert.DoesNotContain("\"score\"", await Page(server));
+    }
+
     [Theory]
     [InlineData("ANN", Pirate)]
     [InlineData("ÉLODIE", "")]
@@ -134,6 +154,27 @@ public sealed class HostileClientTests
     }
 
     [Fact]
+    public async Task A_head_request_for_a_page_answers_as_a_get_would_without_the_body()
+    {
+        await using var server = await RunningServer.Start();
+        using var head = await server.Client.SendAsync(new HttpRequestMessage(HttpMethod.Head, "v1/leaderboards/tide_breaker/page"));
+        Assert.Equal(HttpStatusCode.OK, head.StatusCode);
+        Assert.Equal("application/json", head.Content.Headers.ContentType?.MediaType);
+        Assert.Empty(await head.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task A_chunked_body_past_the_size_limit_answers_a_json_413()
+    {
+        await using var server = await RunningServer.Start();
+        var content = new StreamContent(new MemoryStream(new byte[LeaderboardServer.MaxBodyBytes * 2]));
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        using var request = new HttpRequestMessage(HttpMethod.Post, "v1/auth/anonymous") { Content = content };
+        request.Headers.TransferEncodingChunked = true;
+        await Refusal.Read(await server.Client.SendAsync(request), 413);
+    }
+
+    [Fact]
     public async Task An_unexpected_failure_is_logged_and_answers_a_json_500()
     {
         await using var server = await RunningServer.Start();
@@ -163,6 +204,43 @@ public sealed class HostileClientTests
         await Refusal.Read(refused, 429);
         Assert.InRange(Refusal.RetryAfter(refused), 1, 60);
         await Refusal.Read(await SignIn(server), 429);
+    }
+
+    /// <summary>A sign-in of each kind a flood may send: garbage, a wrong secret, a new player.</summary>
+    private static Task<HttpResponseMessage> FloodSignIn(RunningServer server, string kind) => kind switch
+    {
+        "garbage" => server.Client.PostAsync("v1/auth/anonymous", Body("{not json")),
+        "wrong secret" => SignIn(server, "guess"),
+        _ => SignIn(server),
+    };
+
+    [Theory]
+    [InlineData("garbage", 400)]
+    [InlineData("wrong secret", 401)]
+    public async Task Malformed_and_wrong_sign_ins_spend_only_the_failure_budget(string kind, int status)
+    {
+        await using var server = await RunningServer.Start(signInsPerMinute: 2, failedSecretsPerMinute: 4);
+        for (var i = 0; i < 3; i++) await Refusal.Read(await FloodSignIn(server, kind), status);
+        for (var i = 0; i < 2; i++) Assert.Equal(HttpStatusCode.OK, (await SignIn(server)).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("wrong secret")]
+    [InlineData("new player")]
+    public async Task A_returning_player_signs_in_through_any_flood_from_its_address(string kind)
+    {
+        await using var server = await RunningServer.Start(signInsPerMinute: 2, failedSecretsPerMinute: 2);
+        using var first = JsonDocument.Parse(await (await SignIn(server)).Content.ReadAsStringAsync());
+        var data = first.RootElement.GetProperty("data");
+        var token = data.GetProperty("sessionToken").GetString();
+        for (var i = 0; i < 10; i++) (await FloodSignIn(server, kind)).Dispose();
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await FloodSignIn(server, kind)).StatusCode);
+        var again = await server.Client.PostAsync("v1/auth/anonymous",
+            Body($$$"""{"appId": "tidebreaker", "secret": "{{{RunningServer.Secret}}}", "token": "{{{token}}}"}"""));
+        Assert.Equal(HttpStatusCode.OK, again.StatusCode);
+        using var back = JsonDocument.Parse(await again.Content.ReadAsStringAsync());
+        Assert.Equal(data.GetProperty("profileId").GetString(), back.RootElement.GetProperty("data").GetProperty("profileId").GetString());
     }
 
     /// <summary>Another program's write transaction on the database file, held until disposed.</summary>
@@ -198,5 +276,63 @@ public sealed class HostileClientTests
         var busy = await Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
         await Refusal.Read(busy, 503);
         Assert.Equal(1, Refusal.RetryAfter(busy));
+    }
+
+    [Fact]
+    public async Task While_another_program_holds_the_write_lock_many_posts_answer_503_within_the_wait_and_pages_answer()
+    {
+        await using var server = await RunningServer.Start(signInsPerMinute: 100);
+        var tokens = new List<string>();
+        for (var i = 0; i < 50; i++) tokens.Add(await Token(server));
+        using var holder = HoldWriteLock(server);
+        var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
+        var posts = tokens.Select(async token =>
+        {
+            var clock = Stopwatch.StartNew();
+            using var response = await Post(server, token, body);
+            return (response.StatusCode, clock.Elapsed);
+        }).ToList();
+        // Pages read beside the writer: each answers long before a post's wait is over.
+        for (var i = 0; i < 5; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            Assert.Equal(HttpStatusCode.OK, (await server.Client.GetAsync("v1/leaderboards/tide_breaker/page")).StatusCode);
+            Assert.True(clock.Elapsed < LeaderboardStore.WriteWait / 2, $"a page took {clock.Elapsed.TotalMilliseconds:F0} ms");
+            await Task.Delay(100);
+        }
+        foreach (var (status, took) in await Task.WhenAll(posts))
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, status);
+            Assert.True(took < LeaderboardStore.WriteWait + TimeSpan.FromSeconds(1), $"a post took {took.TotalSeconds:F1} s to answer busy");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_database_deleted_or_replaced_while_running_takes_nothing_more_and_says_so_once(bool replaced)
+    {
+        await using var server = await RunningServer.Start();
+        var token = await Token(server);
+        var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
+        Assert.Equal(HttpStatusCode.OK, (await Post(server, token, body)).StatusCode);
+        var db = server.Settings.DatabasePath;
+        if (replaced)
+        {
+            File.Copy(db, db + ".copy");
+            File.Move(db + ".copy", db, overwrite: true);
+        }
+        else
+        {
+            foreach (var file in new[] { db, db + "-wal", db + "-shm" }) File.Delete(file);
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            var refused = await Post(server, token, body);
+            Assert.Contains("deleted or replaced", await Refusal.Read(refused, 503));
+            Assert.True(Refusal.RetryAfter(refused) > 0);
+            await Refusal.Read(await SignIn(server), 503);
+        }
+        Assert.Single(server.Log, l => l.Contains("deleted or replaced", StringComparison.Ordinal));
     }
 }

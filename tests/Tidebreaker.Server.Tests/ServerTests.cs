@@ -123,6 +123,37 @@ public sealed class ServerTests
         Assert.InRange(Refusal.RetryAfter(refused), 55, 60);
     }
 
+    [Fact]
+    public async Task Signing_in_again_does_not_multiply_what_one_address_may_post()
+    {
+        await using var server = await RunningServer.Start(postsPerMinute: 2, postsPerMinutePerAddress: 3);
+        const string body = """{"score": 5, "data": {"name": "A", "characterId": ""}}""";
+        var ann = await SignIn(server);
+        Assert.Equal(HttpStatusCode.OK, (await Post(server, ann.Token, body)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await Post(server, ann.Token, body)).StatusCode);
+        Assert.Contains("too many scores posted;", await Refusal.Read(await Post(server, ann.Token, body), 429));
+        Assert.Equal(HttpStatusCode.OK, (await Post(server, (await SignIn(server)).Token, body)).StatusCode);
+        var refused = await Post(server, (await SignIn(server)).Token, body);
+        Assert.Contains("from this address", await Refusal.Read(refused, 429));
+        Assert.InRange(Refusal.RetryAfter(refused), 55, 60);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, 300)]
+    [InlineData(new[] { "--posts-per-minute", "50" }, null, 500)]
+    [InlineData(new[] { "--posts-per-minute-per-address", "90" }, null, 90)]
+    [InlineData(new string[0], "120", 120)]
+    public void The_post_ceiling_of_an_address_is_ten_players_worth_unless_set(string[] args, string? variable, int expected)
+    {
+        var s = ServerSettings.From(args, v => v switch
+        {
+            "TIDEBREAKER_SECRET" => "s",
+            "TIDEBREAKER_POSTS_PER_MINUTE_PER_ADDRESS" => variable,
+            _ => null,
+        });
+        Assert.Equal(expected, s.AddressPostsPerMinute);
+    }
+
     [Theory]
     [InlineData(new string[0], "secret is not set")]
     [InlineData(new[] { "--secret", "s" }, "process list")]

@@ -52,6 +52,26 @@ public sealed class StartUpTests : IDisposable
         Assert.True(Directory.Exists(db));
     }
 
+    private async Task<Task<int>> UntilListening(string db, int port, CancellationToken stop)
+    {
+        var run = ServerProgram.Run(Args(db, port), output, error, stop);
+        for (var i = 0; i < 200 && !output.ToString().Contains("listening") && !run.IsCompleted; i++) await Task.Delay(50);
+        Assert.Contains("listening", output.ToString());
+        return run;
+    }
+
+    [Fact]
+    public async Task The_start_up_line_says_how_many_connections_it_holds_below_the_open_file_limit()
+    {
+        using var stop = new CancellationTokenSource();
+        var run = await UntilListening(Path.Combine(dir, "lb.db"), RunningServer.FreePort(), stop.Token);
+        var said = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"at most (\d+) connections \(open-file limit (\d+)");
+        Assert.True(said.Success, output.ToString());
+        Assert.InRange(int.Parse(said.Groups[1].Value), 1, int.Parse(said.Groups[2].Value) - 1);
+        stop.Cancel();
+        Assert.Equal(0, await run);
+    }
+
     [Fact]
     public async Task A_damaged_database_is_kept_aside_with_one_line_and_a_new_one_serves()
     {
@@ -60,9 +80,7 @@ public sealed class StartUpTests : IDisposable
         File.WriteAllBytes(db, damaged);
         var port = RunningServer.FreePort();
         using var stop = new CancellationTokenSource();
-        var run = ServerProgram.Run(Args(db, port), output, error, stop.Token);
-        for (var i = 0; i < 200 && !output.ToString().Contains("listening") && !run.IsCompleted; i++) await Task.Delay(50);
-        Assert.Contains("listening", output.ToString());
+        var run = await UntilListening(db, port, stop.Token);
         var line = Assert.Single(ErrorLines());
         var aside = Assert.Single(Directory.GetFiles(dir, "lb.db.corrupt-*"));
         Assert.Contains(aside, line);

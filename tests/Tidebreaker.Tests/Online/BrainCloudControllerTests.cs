@@ -109,13 +109,33 @@ public sealed class BrainCloudControllerTests : IDisposable
         Assert.Contains("successful score submission", log.Lines.Select(l => l.Message));
     }
 
+    [Theory]
+    [InlineData(5, "Bob", Pirate, "the name may hold upper-case letters only")]
+    [InlineData(-1, "ANN", Pirate, "score must be between")]
+    [InlineData(5, "ANN", "c-1", "the character id must be")]
+    public void A_refused_post_is_said_in_one_line_on_standard_error_in_a_normal_build(long score, string name, string character, string reason)
+    {
+        using var log = new LogCapture();
+        var host = content.Host(typeof(Tovel.GameAssembly).Assembly, typeof(PageCatcher).Assembly);
+        host.Load("S");
+        Tidebreaker.Engine.Core.Log.Enabled = false;
+
+        BrainCloudController.SubmitScoreToLeaderboard(score, name, character);
+        host.Step(2);
+
+        var line = Assert.Single(log.Notices);
+        Assert.StartsWith("failed score submission: 400 ", line);
+        Assert.Contains(reason, line);
+    }
+
     [Fact]
-    public void Posts_and_fetches_without_a_live_client_are_logged_and_dropped()
+    public void Without_a_live_client_a_post_is_said_on_standard_error_and_a_fetch_logged()
     {
         using var log = new LogCapture();
         BrainCloudController.Bc = null;
         BrainCloudController.SubmitScoreToLeaderboard(5, "A", "c");
         new BrainCloudController().GetLeaderboardScores();
-        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal("failed score submission: no backend client", Assert.Single(log.Notices));
+        Assert.Single(log.Errors);
     }
 }

@@ -71,21 +71,22 @@ public sealed class BrainCloudControllerTests : IDisposable
     public void Text_that_is_not_a_page_reads_as_nothing(string json) => Assert.Null(BrainCloudController.ReadPage(json));
 
     [Theory]
-    [InlineData("""{"score": 2, "data": {"name": "\ud800", "characterId": "c"}}""")]
-    [InlineData("""{"score": 2, "data": {"name": 5, "characterId": "c"}}""")]
-    [InlineData("""{"score": 99999999999, "data": {"name": "B", "characterId": "c"}}""")]
-    [InlineData("""{"score": 2, "data": "B"}""")]
-    [InlineData("""{"playerId": ["p"], "score": 2}""")]
-    [InlineData("null")]
-    [InlineData("7")]
-    public void A_page_entry_that_cannot_be_read_is_dropped_with_a_warning_and_the_rest_kept(string badEntry)
+    [InlineData("""{"score": 2, "data": {"name": "\ud800", "characterId": "c"}}""", 2)]
+    [InlineData("""{"score": 2, "data": {"name": 5, "characterId": "c"}}""", 2)]
+    [InlineData("""{"score": 99999999999, "data": {"name": "B", "characterId": "c"}}""", 0)]
+    [InlineData("""{"score": "2", "data": {"name": "B", "characterId": "c"}}""", 0)]
+    [InlineData("""{"score": 2, "data": "B"}""", 2)]
+    [InlineData("""{"playerId": ["p"], "score": 2}""", 2)]
+    [InlineData("null", 0)]
+    [InlineData("7", 0)]
+    public void A_page_entry_that_cannot_be_read_keeps_its_place_under_a_stand_in_name_with_a_warning(string badEntry, int score)
     {
         using var log = new LogCapture();
         var page = BrainCloudController.ReadPage($$$"""
             {"data": {"entryType": "PLAYER", "leaderboard": [
               {"score": 3, "data": {"name": "A", "characterId": "c"}}, {{{badEntry}}}, {"score": 1, "data": {"name": "C", "characterId": "c"}}]}}
             """);
-        Assert.Equal([(3, "A"), (1, "C")], page!.data!.leaderboard!.Select(e => (e.score, e.data!.name)));
+        Assert.Equal([(3, "A"), (score, LeaderboardEntriesConverter.StandInName), (1, "C")], page!.data!.leaderboard!.Select(e => (e.score, e.data!.name)));
         Assert.Contains("leaderboard entry 1", Assert.Single(log.Warnings));
     }
 

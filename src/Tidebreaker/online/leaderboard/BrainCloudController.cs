@@ -77,7 +77,7 @@ public sealed class BrainCloudController : Component
 
     /// <summary>
     /// Reads a page; absent parts become empty values so the screens never meet a hole, and an entry that
-    /// cannot be read is dropped. Null when it is not a page.
+    /// cannot be read keeps its place under a stand-in name. Null when it is not a page.
     /// </summary>
     public static LeaderboardResponsesDTO? ReadPage(string json)
     {

@@ -215,4 +215,24 @@ public class GameStateFileTests : IDisposable
         var copy = Assert.Single(dir.FilesBesideSave());
         Assert.Equal(bad.Bytes, File.ReadAllBytes(Path.Combine(dir.Folder, copy)));
     }
+
+    [Fact]
+    public void A_save_with_a_balance_out_of_range_and_a_name_byte_that_is_not_utf8_keeps_its_scores_wearables_and_wheel_state()
+    {
+        BadFile.Make(dir.SaveFile, BadFileKind.InvalidUtf8, """
+            {"AccountState":{"Currencies":{"coins":2147483648,"pebbles":4}},
+             "WearablesState":{"EquipedWearables":{"char":"c1"},"Wearables":{"char":{"Wearables":{"c1":true,"c2":false}}}},
+             "ScoresState":{"PlayerName":"TEXT","Scores":[40,30]},"WheelState":{"NextSpinAvailableTimestampUnixSeconds":1767225600}}
+            """);
+
+        game.Load();
+
+        Assert.Empty(dir.FilesBesideSave());
+        Assert.Equal([("coins", 0), ("pebbles", 4)], game.Data.AccountState.Currencies.Select(c => (c.Key, c.Value)));
+        Assert.Equal("c1", game.Data.WearablesState.EquipedWearables["char"]);
+        Assert.Equal([("c1", true), ("c2", false)], game.Data.WearablesState.Wearables["char"].Wearables.Select(w => (w.Key, w.Value)));
+        Assert.Equal("AB", game.Data.ScoresState.PlayerName);
+        Assert.Equal([40, 30], game.Data.ScoresState.Scores);
+        Assert.Equal(1767225600, game.Data.WheelState.NextSpinAvailableTimestampUnixSeconds);
+    }
 }

@@ -114,21 +114,4 @@ public class SaveFileFormatTests
         var data = SaveFileReader.Read(text);
         Assert.Contains(saved, SaveFileWriter.Write(data));
     }
-
-    [Fact]
-    public void A_save_with_a_bad_balance_keeps_its_scores_wearables_and_wheel_state()
-    {
-        var data = SaveFileReader.Read("""
-            {"AccountState":{"Currencies":{"coins":2147483648,"pebbles":7}},
-             "WearablesState":{"EquipedWearables":{"char":"c1"},"Wearables":{"char":{"Wearables":{"c1":true}}}},
-             "ScoresState":{"PlayerName":"B\udc00OB","Scores":[40,30]},"WheelState":{"NextSpinAvailableTimestampUnixSeconds":1767225600}}
-            """);
-
-        Assert.Equal((0, 7), (data.AccountState.Currencies["coins"], data.AccountState.Currencies["pebbles"]));
-        Assert.Equal("c1", data.WearablesState.EquipedWearables["char"]);
-        Assert.True(data.WearablesState.Wearables["char"].Wearables["c1"]);
-        Assert.Equal("BOB", data.ScoresState.PlayerName);
-        Assert.Equal([40, 30], data.ScoresState.Scores);
-        Assert.Equal(1767225600, data.WheelState.NextSpinAvailableTimestampUnixSeconds);
-    }
 }

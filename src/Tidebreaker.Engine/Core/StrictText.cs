@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Tidebreaker.Engine.Core;
 
-/// <summary>Text from bytes with no guessing: a byte-order mark picks the encoding, else UTF-8; a byte that is not valid text fails.</summary>
+/// <summary>Text from bytes with no guessing: a byte-order mark picks the encoding, else UTF-8; a byte that is not valid text fails, or reads as U+FFFD for a caller that repairs.</summary>
 internal static class StrictText
 {
     private static readonly (byte[] Mark, Func<bool, Encoding> Encoding)[] Marks =

@@ -29,6 +29,12 @@ public sealed class BadFile
 
     public static TheoryData<BadFileKind> AnyUserKinds => new(BadFileKind.Folder, BadFileKind.Pipe, BadFileKind.InvalidUtf8, BadFileKind.LoneSurrogate);
 
+    /// <summary>Something other than a file in its place: no reader can repair that.</summary>
+    public static TheoryData<BadFileKind> NotAFileKinds => new(BadFileKind.Folder, BadFileKind.Pipe);
+
+    /// <summary>Text that is not valid inside a JSON string: a reader that repairs reads it as U+FFFD.</summary>
+    public static TheoryData<BadFileKind> BadTextKinds => new(BadFileKind.InvalidUtf8, BadFileKind.LoneSurrogate);
+
     public static BadFile Make(string path, BadFileKind kind, string json)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);

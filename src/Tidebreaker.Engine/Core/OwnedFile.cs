@@ -25,17 +25,18 @@ public sealed class OwnedFile(string path, string description)
     /// <summary>
     /// Reads and parses the file: null when there is none or it could not be used. <paramref name="format"/>
     /// gives the text the value would be written as, to tell whether the file needed a repair to load.
+    /// With <paramref name="replaceInvalidText"/>, bytes that are not valid text read as U+FFFD (a repair).
     /// </summary>
-    public T? Read<T>(Func<string, T> parse, Func<T, string> format) where T : class
+    public T? Read<T>(Func<string, T> parse, Func<T, string> format, bool replaceInvalidText = false) where T : class
     {
         read = true;
         leftInPlace = keepOriginal = refusalLogged = false;
         string reason;
         try
         {
-            if (ReadText() is not { } text) return null;
+            if (ReadText(replaceInvalidText, out var replaced) is not { } text) return null;
             var value = parse(text);
-            keepOriginal = format(value) != text;
+            keepOriginal = replaced || format(value) != text;
             return value;
         }
         catch (Exception e)
@@ -84,12 +85,14 @@ public sealed class OwnedFile(string path, string description)
         return true;
     }
 
-    private string? ReadText()
+    private string? ReadText(bool replaceInvalidText, out bool replaced)
     {
+        replaced = false;
         var kind = FileSystemCalls.KindOf(Path);
         if (kind == FileKind.Missing) return null;
         if (KindProblem(kind) is { } problem) throw new IOException(problem);
-        return StrictText.Decode(File.ReadAllBytes(Path));
+        var bytes = File.ReadAllBytes(Path);
+        return replaceInvalidText ? StrictText.DecodeReplacing(bytes, out replaced) : StrictText.Decode(bytes);
     }
 
     private static string? KindProblem(FileKind kind) => kind switch

@@ -38,11 +38,14 @@ public sealed class BackendSettings
         return settings;
     }
 
-    /// <summary>Reads the file; a missing one gives defaults, an unusable one is kept aside and defaults used.</summary>
+    /// <summary>
+    /// Reads the file; a missing one gives defaults, one that is not a JSON object is kept aside and defaults used.
+    /// A member of the wrong type takes its default, so only a bad identity member costs the identity.
+    /// </summary>
     public static BackendSettings Load(string path)
     {
         var file = new OwnedFile(path, Description);
-        var settings = file.Read(Parse, s => s.Format()) ?? new BackendSettings();
+        var settings = file.Read(Parse, s => s.Format(), replaceInvalidText: true) ?? new BackendSettings();
         settings.file = file;
         return settings;
     }
@@ -58,7 +61,7 @@ public sealed class BackendSettings
 
     private static BackendSettings Parse(string text)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+        var root = JsonNode.Parse(JsonEscapes.WithLoneSurrogatesReplaced(text)) as JsonObject ?? throw new JsonException("not an object");
         var settings = new BackendSettings();
         settings.Server = Text(root, "server");
         settings.AppId = Text(root, "appId", settings.AppId);
@@ -98,5 +101,5 @@ public sealed class BackendSettings
     }
 
     private static string Text(JsonObject root, string name, string fallback = "") =>
-        root[name] is JsonValue v ? v.GetValue<string>() : fallback;
+        root[name] is JsonValue v && v.TryGetValue<string>(out var text) ? text : fallback;
 }

@@ -54,7 +54,7 @@ public sealed class GameState : BaseState
         {
             Log.Error($"[GameState] The save folder \"{SaveFileDirectory}\" could not be made ({e.Message}); the game goes on with fresh data.");
         }
-        Data = SaveFile.Read(SaveFileReader.Read, SaveFileWriter.Write) ?? new GameStateDto();
+        Data = SaveFile.Read(SaveFileReader.Read, SaveFileWriter.Write, replaceInvalidText: true) ?? new GameStateDto();
     }
 
     public void Save()

@@ -57,8 +57,7 @@ public sealed class SettingsUI : Component
 
     protected override void OnCreate()
     {
-        ProfanityFilter = PlayerNames.Words;
-        if (ProfanityFilter is null) Log.Warning("Profanity word list not found at " + PlayerNames.WordListPath);
+        ProfanityFilter = WordList.Load();
         Root = GetComponent<UIDocument>()?.RootVisualElement ?? throw new InvalidOperationException("[SettingsUI] needs a UI document on its object.");
         ScreenRules.OnPressAnywhere(Root, OnPressAnywhere);
         Container = ScreenRules.Find(Root, _containerId);
@@ -71,6 +70,7 @@ public sealed class SettingsUI : Component
         if (NameContainer is not null) ScreenRules.OnClick(NameContainer, _ => Name?.Focus());
         if (Name is not null)
         {
+            Name.MaxLength = PlayerNames.MaxLetters;
             Name.RegisterCallback<FocusInEvent>(OnNameFocused);
             Name.RegisterCallback<ChangeEvent<string>>(OnNameChanged);
             Name.RegisterCallback<SubmitEvent>(_ => SubmitNewNameButton(null));

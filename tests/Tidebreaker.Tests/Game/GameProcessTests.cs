@@ -36,15 +36,17 @@ public sealed class GameProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task A_save_with_a_lone_surrogate_in_the_name_is_kept_aside_and_a_new_whole_save_written()
+    public async Task A_save_with_a_lone_surrogate_in_the_name_is_repaired_into_a_whole_save_and_the_original_kept()
     {
         var bad = BadFile.Make(SaveFile, BadFileKind.LoneSurrogate, """{"ScoresState":{"PlayerName":"TEXT"}}""");
         using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
 
         Assert.Equal(0, await game.Exit(Limit));
-        bad.AssertKeptAside();
         using var saved = JsonDocument.Parse(File.ReadAllText(SaveFile));
         Assert.Equal(5, saved.RootElement.EnumerateObject().Count());
+        Assert.Equal("AB", saved.RootElement.GetProperty("ScoresState").GetProperty("PlayerName").GetString());
+        var original = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, "state.json." + Tidebreaker.Engine.Core.OwnedFile.OriginalLabel + "-*"));
+        Assert.Equal(bad.Bytes, File.ReadAllBytes(original));
         Assert.Empty(game.Errors);
     }
 

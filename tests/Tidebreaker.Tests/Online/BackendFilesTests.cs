@@ -26,7 +26,7 @@ public sealed class BackendFilesTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(BadFile.AnyUserKinds), MemberType = typeof(BadFile))]
+    [MemberData(nameof(BadFile.NotAFileKinds), MemberType = typeof(BadFile))]
     public async Task A_settings_file_that_cannot_be_read_is_kept_aside_and_defaults_are_used(BadFileKind kind)
     {
         var bad = BadFile.Make(SettingsPath, kind, """{"server": "", "token": "TEXT"}""");
@@ -89,4 +89,51 @@ public sealed class BackendFilesTests : IDisposable
     [InlineData(BadFileKind.Unreadable)]
     public Task A_database_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
         A_folder_or_pipe_in_the_databases_place_is_kept_aside_and_a_new_database_started(kind);
+
+    // Each row: the file, then the server, app id, secret, player id and token read from it.
+    [Theory]
+    [InlineData("""{"server": 5, "appId": "a", "secret": "s", "playerId": "p", "token": "t"}""", "", "a", "s", "p", "t")]
+    [InlineData("""{"server": "http://h/", "appId": ["a"], "secret": "s", "playerId": "p", "token": "t"}""", "http://h/", "tidebreaker", "s", "p", "t")]
+    [InlineData("""{"secret": {"x": 1}, "playerId": "p", "token": "t"}""", "", "tidebreaker", "", "p", "t")]
+    [InlineData("""{"secret": "s\ud800", "playerId": "p", "token": "t"}""", "", "tidebreaker", "s\uFFFD", "p", "t")]
+    [InlineData("""{"playerId": "p", "token": 12345}""", "", "tidebreaker", "", "p", "")]
+    [InlineData("""{"playerId": true, "token": "t"}""", "", "tidebreaker", "", "", "t")]
+    public void A_member_of_the_wrong_type_takes_its_default_and_the_others_are_kept(string text, string server, string app, string secret, string player, string token)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SettingsPath, text);
+
+        var settings = BackendSettings.Load(SettingsPath);
+
+        Assert.Equal((server, app, secret, player, token), (settings.Server, settings.AppId, settings.Secret, settings.PlayerId, settings.Token));
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Theory]
+    [InlineData("\"appId\": 5", true)]
+    [InlineData("\"secret\": [1]", true)]
+    [InlineData("\"token\": 12345", false)]
+    public void Only_a_bad_identity_member_gives_a_new_identity_at_the_next_sign_in(string badMember, bool sameIdentity)
+    {
+        var first = SignIn();
+        var text = File.ReadAllText(SettingsPath);
+        var member = badMember[..badMember.IndexOf(':')];
+        File.WriteAllText(SettingsPath, System.Text.RegularExpressions.Regex.Replace(text, member + ": [^,}]*", badMember));
+
+        var second = SignIn();
+
+        Assert.Equal(sameIdentity, first == second);
+        Assert.Equal(second, BackendSettings.Load(SettingsPath).PlayerId);
+        // A new identity is written over the file, so the file as it was is kept first.
+        Assert.Equal(sameIdentity ? 0 : 1, Directory.GetFiles(folder).Count(f => f.Contains(OwnedFile.OriginalLabel, StringComparison.Ordinal)));
+    }
+
+    private string SignIn()
+    {
+        var settings = BackendSettings.Load(SettingsPath);
+        BackendReply? reply = null;
+        new EmbeddedBackend(DatabasePath, SettingsPath).Authenticate(settings, r => reply = r);
+        Assert.True(reply?.Ok, reply?.Message);
+        return settings.PlayerId;
+    }
 }

@@ -71,21 +71,22 @@ public sealed class BrainCloudControllerTests : IDisposable
     public void Text_that_is_not_a_page_reads_as_nothing(string json) => Assert.Null(BrainCloudController.ReadPage(json));
 
     [Theory]
-    [InlineData("""{"score": 2, "data": {"name": "\ud800", "characterId": "c"}}""")]
-    [InlineData("""{"score": 2, "data": {"name": 5, "characterId": "c"}}""")]
-    [InlineData("""{"score": 99999999999, "data": {"name": "B", "characterId": "c"}}""")]
-    [InlineData("""{"score": 2, "data": "B"}""")]
-    [InlineData("""{"playerId": ["p"], "score": 2}""")]
-    [InlineData("null")]
-    [InlineData("7")]
-    public void A_page_entry_that_cannot_be_read_is_dropped_with_a_warning_and_the_rest_kept(string badEntry)
+    [InlineData("""{"score": 2, "data": {"name": "\ud800", "characterId": "c"}}""", 2)]
+    [InlineData("""{"score": 2, "data": {"name": 5, "characterId": "c"}}""", 2)]
+    [InlineData("""{"score": 99999999999, "data": {"name": "B", "characterId": "c"}}""", 0)]
+    [InlineData("""{"score": "2", "data": {"name": "B", "characterId": "c"}}""", 0)]
+    [InlineData("""{"score": 2, "data": "B"}""", 2)]
+    [InlineData("""{"playerId": ["p"], "score": 2}""", 2)]
+    [InlineData("null", 0)]
+    [InlineData("7", 0)]
+    public void A_page_entry_that_cannot_be_read_keeps_its_place_under_a_stand_in_name_with_a_warning(string badEntry, int score)
     {
         using var log = new LogCapture();
         var page = BrainCloudController.ReadPage($$$"""
             {"data": {"entryType": "PLAYER", "leaderboard": [
               {"score": 3, "data": {"name": "A", "characterId": "c"}}, {{{badEntry}}}, {"score": 1, "data": {"name": "C", "characterId": "c"}}]}}
             """);
-        Assert.Equal([(3, "A"), (1, "C")], page!.data!.leaderboard!.Select(e => (e.score, e.data!.name)));
+        Assert.Equal([(3, "A"), (score, LeaderboardEntriesConverter.StandInName), (1, "C")], page!.data!.leaderboard!.Select(e => (e.score, e.data!.name)));
         Assert.Contains("leaderboard entry 1", Assert.Single(log.Warnings));
     }
 
@@ -109,13 +110,33 @@ public sealed class BrainCloudControllerTests : IDisposable
         Assert.Contains("successful score submission", log.Lines.Select(l => l.Message));
     }
 
+    [Theory]
+    [InlineData(5, "Bob", Pirate, "the name may hold upper-case letters only")]
+    [InlineData(-1, "ANN", Pirate, "score must be between")]
+    [InlineData(5, "ANN", "c-1", "the character id must be")]
+    public void A_refused_post_is_said_in_one_line_on_standard_error_in_a_normal_build(long score, string name, string character, string reason)
+    {
+        using var log = new LogCapture();
+        var host = content.Host(typeof(Tovel.GameAssembly).Assembly, typeof(PageCatcher).Assembly);
+        host.Load("S");
+        Tidebreaker.Engine.Core.Log.Enabled = false;
+
+        BrainCloudController.SubmitScoreToLeaderboard(score, name, character);
+        host.Step(2);
+
+        var line = Assert.Single(log.Notices);
+        Assert.StartsWith("failed score submission: 400 ", line);
+        Assert.Contains(reason, line);
+    }
+
     [Fact]
-    public void Posts_and_fetches_without_a_live_client_are_logged_and_dropped()
+    public void Without_a_live_client_a_post_is_said_on_standard_error_and_a_fetch_logged()
     {
         using var log = new LogCapture();
         BrainCloudController.Bc = null;
         BrainCloudController.SubmitScoreToLeaderboard(5, "A", "c");
         new BrainCloudController().GetLeaderboardScores();
-        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal("failed score submission: no backend client", Assert.Single(log.Notices));
+        Assert.Single(log.Errors);
     }
 }

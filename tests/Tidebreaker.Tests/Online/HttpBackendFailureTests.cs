@@ -60,7 +60,7 @@ public sealed class HttpBackendFailureTests : IDisposable
     [InlineData("page", "200 not json", "failed to retrieve leaderboard: 900 the server answered 200 with a reply that is not a JSON object")]
     [InlineData("page", """400 {"reason_code": 40007, "status_message": "last is below first"}""", "failed to retrieve leaderboard: 400 last is below first")]
     [InlineData("page", "timeout", "failed to retrieve leaderboard: 900 server did not answer within 0.3 s")]
-    public void Every_bad_outcome_gives_one_failure_and_its_logged_line(string request, string outcome, string expected)
+    public void Every_bad_outcome_gives_one_failure_and_its_line(string request, string outcome, string expected)
     {
         var (path, prefix) = request switch
         {
@@ -76,10 +76,10 @@ public sealed class HttpBackendFailureTests : IDisposable
         var host = Start();
         if (request == "post") BrainCloudController.SubmitScoreToLeaderboard(1, "ANN", "c");
         if (request == "page") BrainCloudController.Bc!.GetComponent<BrainCloudController>()!.GetLeaderboardScores();
-        StepUntil(host, () => ErrorsStartingWith(prefix).Any());
+        StepUntil(host, () => FailuresStartingWith(prefix).Any());
         Thread.Sleep(RequestTimeout * 2);
         host.Step();
-        Assert.StartsWith(expected, Assert.Single(ErrorsStartingWith(prefix)));
+        Assert.StartsWith(expected, Assert.Single(FailuresStartingWith(prefix)));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class HttpBackendFailureTests : IDisposable
     {
         server.Answer(SignInPath, 200, "{}").Answer(SignInPath, 200, GoodSignIn).Answer(ScoresPath, 200, """{"data": {}, "status": 200}""");
         var host = Start();
-        StepUntil(host, () => ErrorsStartingWith("Auth Failed").Any());
+        StepUntil(host, () => FailuresStartingWith("Auth Failed").Any());
         BrainCloudController.SubmitScoreToLeaderboard(7, "ANN", "c");
         StepUntil(host, () => Infos().Contains("successful score submission"));
         Assert.Equal(2, server.SignInBodies.Count());
@@ -101,7 +101,7 @@ public sealed class HttpBackendFailureTests : IDisposable
         server.Answer(SignInPath, 200, GoodSignIn).Answer(ScoresPath, 200, """{"data": {}, "status": 200}""");
         var host = Start();
         StepUntil(host, () => Infos().Contains("anonymous authentication complete"));
-        Assert.Contains(settingsPath, Assert.Single(ErrorsStartingWith("")));
+        Assert.Contains(settingsPath, Assert.Single(FailuresStartingWith("")));
 
         BrainCloudController.SubmitScoreToLeaderboard(7, "ANN", "c");
         StepUntil(host, () => Infos().Contains("successful score submission"));
@@ -131,9 +131,10 @@ public sealed class HttpBackendFailureTests : IDisposable
         }
     }
 
-    private List<string> ErrorsStartingWith(string prefix)
+    // Failures are logged as errors, except a failed post, which is said on standard error in every build.
+    private List<string> FailuresStartingWith(string prefix)
     {
-        lock (log.Lines) return log.Errors.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        lock (log.Lines) lock (log.Notices) return log.Errors.Concat(log.Notices).Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).ToList();
     }
 
     private List<string> Infos()

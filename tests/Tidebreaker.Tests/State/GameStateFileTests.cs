@@ -35,9 +35,7 @@ public class GameStateFileTests : IDisposable
     [InlineData("null")]
     [InlineData("not json at all")]
     [InlineData("""{"AccountState":""")]
-    [InlineData("""{"AccountState":{"Currencies":{"c":"many"}}}""")]
-    [InlineData("""{"ScoresState":{"Scores":{}}}""")]
-    [InlineData("""{"ScoresState":{"Scores":[99999999999]}}""")]
+    [InlineData("""[{"AccountState":{}}]""")]
     public void A_damaged_file_is_kept_aside_and_the_game_goes_on_fresh(string damaged)
     {
         dir.WriteSave(damaged);
@@ -128,7 +126,7 @@ public class GameStateFileTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(BadFile.AnyUserKinds), MemberType = typeof(BadFile))]
+    [MemberData(nameof(BadFile.NotAFileKinds), MemberType = typeof(BadFile))]
     public async Task A_save_that_cannot_be_read_is_kept_aside_and_a_new_whole_file_is_written(BadFileKind kind)
     {
         var bad = BadFile.Make(dir.SaveFile, kind, """{"ScoresState":{"PlayerName":"TEXT"}}""");
@@ -186,5 +184,55 @@ public class GameStateFileTests : IDisposable
         Assert.Equal("ANN", again.Data.ScoresState.PlayerName);
         again.Save();
         Assert.Single(dir.FilesBesideSave());
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFile.BadTextKinds), MemberType = typeof(BadFile))]
+    public void Text_that_is_not_valid_reads_as_replacement_characters_and_the_original_is_kept_before_the_repair(BadFileKind kind)
+    {
+        var bad = BadFile.Make(dir.SaveFile, kind, """{"ScoresState":{"PlayerName":"TEXT","Scores":[7]}}""");
+
+        game.Load();
+        game.Save();
+
+        Assert.Equal("AB", game.Data.ScoresState.PlayerName);
+        Assert.Equal([7], game.Data.ScoresState.Scores);
+        var copy = Assert.Single(dir.FilesBesideSave());
+        Assert.StartsWith("state.json." + OwnedFile.OriginalLabel + "-", copy);
+        Assert.Equal(bad.Bytes, File.ReadAllBytes(Path.Combine(dir.Folder, copy)));
+    }
+
+    [Fact]
+    public void A_replacement_character_is_a_repair_even_where_the_written_text_is_the_same()
+    {
+        var written = Tovel.GameState.SaveFile.SaveFileWriter.Write(new GameStateDto()).Replace("\"Currencies\":{}", "\"Currencies\":{\"TEXT\":1}");
+        var bad = BadFile.Make(dir.SaveFile, BadFileKind.InvalidUtf8, written);
+
+        game.Load();
+        game.Save();
+
+        Assert.Equal(1, game.Data.AccountState.Currencies["A\uFFFD\uFFFDB"]);
+        var copy = Assert.Single(dir.FilesBesideSave());
+        Assert.Equal(bad.Bytes, File.ReadAllBytes(Path.Combine(dir.Folder, copy)));
+    }
+
+    [Fact]
+    public void A_save_with_a_balance_out_of_range_and_a_name_byte_that_is_not_utf8_keeps_its_scores_wearables_and_wheel_state()
+    {
+        BadFile.Make(dir.SaveFile, BadFileKind.InvalidUtf8, """
+            {"AccountState":{"Currencies":{"coins":2147483648,"pebbles":4}},
+             "WearablesState":{"EquipedWearables":{"char":"c1"},"Wearables":{"char":{"Wearables":{"c1":true,"c2":false}}}},
+             "ScoresState":{"PlayerName":"TEXT","Scores":[40,30]},"WheelState":{"NextSpinAvailableTimestampUnixSeconds":1767225600}}
+            """);
+
+        game.Load();
+
+        Assert.Empty(dir.FilesBesideSave());
+        Assert.Equal([("coins", 0), ("pebbles", 4)], game.Data.AccountState.Currencies.Select(c => (c.Key, c.Value)));
+        Assert.Equal("c1", game.Data.WearablesState.EquipedWearables["char"]);
+        Assert.Equal([("c1", true), ("c2", false)], game.Data.WearablesState.Wearables["char"].Wearables.Select(w => (w.Key, w.Value)));
+        Assert.Equal("AB", game.Data.ScoresState.PlayerName);
+        Assert.Equal([40, 30], game.Data.ScoresState.Scores);
+        Assert.Equal(1767225600, game.Data.WheelState.NextSpinAvailableTimestampUnixSeconds);
     }
 }

@@ -18,11 +18,11 @@ public class SaveFileFormatTests
     public void A_rich_tree_reads_back_to_the_same_text()
     {
         var text =
-            """{"AccountState":{"PlayerName":null,"Currencies":{"zz-coins":12,"aa-pebbles":-3}},"WearablesState":{"EquipedWearables":{"char":"c1","hammer":""},"Wearables":{"char":{"Wearables":{"c2":false,"c1":true}},"hammer":{"Wearables":{}}}},"SessionState":{"SessionId":"0f8fad5b-d9cb-469f-a165-70867728950e","SessionStartTimestampUnixSeconds":1767225600},"ScoresState":{"PlayerName":"ÉMILE \"X\"\\\u0001","Scores":[30,20,10]},"WheelState":{"NextSpinAvailableTimestampUnixSeconds":-62135596800}}""";
+            """{"AccountState":{"PlayerName":null,"Currencies":{"zz-coins":12,"aa-pebbles":3}},"WearablesState":{"EquipedWearables":{"char":"c1","hammer":""},"Wearables":{"char":{"Wearables":{"c2":false,"c1":true}},"hammer":{"Wearables":{}}}},"SessionState":{"SessionId":"É \"X\"\\\u0001","SessionStartTimestampUnixSeconds":1767225600},"ScoresState":{"PlayerName":"ÉMILE","Scores":[30,20,10]},"WheelState":{"NextSpinAvailableTimestampUnixSeconds":-62135596800}}""";
 
         var data = SaveFileReader.Read(text);
 
-        Assert.Equal("ÉMILE \"X\"\\\u0001", data.ScoresState.PlayerName);
+        Assert.Equal("É \"X\"\\\u0001", data.SessionState.SessionId);
         Assert.Equal(text, SaveFileWriter.Write(data));
     }
 
@@ -88,16 +88,30 @@ public class SaveFileFormatTests
     [InlineData("[]")]
     [InlineData("not json")]
     [InlineData("""{"AccountState":""")]
-    [InlineData("""{"AccountState":[]}""")]
-    [InlineData("""{"AccountState":{"Currencies":[1]}}""")]
-    [InlineData("""{"AccountState":{"Currencies":{"c":2147483648}}}""")]
-    [InlineData("""{"ScoresState":{"Scores":[1e12]}}""")]
-    [InlineData("""{"ScoresState":{"Scores":[{"a":1}]}}""")]
-    [InlineData("""{"ScoresState":{"PlayerName":5}}""")]
-    [InlineData("""{"WheelState":{"NextSpinAvailableTimestampUnixSeconds":"soon"}}""")]
-    [InlineData("""{"WearablesState":{"Wearables":{"char":{"Wearables":{"c1":1}}}}}""")]
-    public void Unusable_text_is_refused(string text)
+    [InlineData("""{"AccountState":{}}{}""")]
+    public void Text_that_is_not_a_json_object_is_refused(string text)
     {
         Assert.Throws<SaveFileException>(() => SaveFileReader.Read(text));
+    }
+
+    // Each row: the file's text, then the saved form of the part it names once read.
+    [Theory]
+    [InlineData("""{"AccountState":[]}""", """{"AccountState":{"PlayerName":null,"Currencies":{}}""")]
+    [InlineData("""{"AccountState":{"PlayerName":7,"Currencies":[1]}}""", """{"AccountState":{"PlayerName":null,"Currencies":{}}""")]
+    [InlineData("""{"AccountState":{"Currencies":{"a":2147483648,"b":1.5,"c":"9","d":-1,"e":null,"f":4}}}""", """"Currencies":{"a":0,"b":0,"c":0,"d":0,"e":0,"f":4}"""")]
+    [InlineData("""{"WearablesState":{"EquipedWearables":{"char":5,"hat":"h1"},"Wearables":{"char":[],"hat":{"Wearables":{"h1":true,"h2":1,"h3":"true"}}}}}""",
+        """WearablesState":{"EquipedWearables":{"char":"","hat":"h1"},"Wearables":{"char":{"Wearables":{}},"hat":{"Wearables":{"h1":true,"h2":false,"h3":false}}}}""")]
+    [InlineData("""{"WearablesState":{"EquipedWearables":"c1","Wearables":7}}""", """WearablesState":{"EquipedWearables":{},"Wearables":{}}""")]
+    [InlineData("""{"SessionState":{"SessionId":{},"SessionStartTimestampUnixSeconds":1e30}}""", """SessionState":{"SessionId":null,"SessionStartTimestampUnixSeconds":0}""")]
+    [InlineData("""{"ScoresState":{"Scores":[1e12,{"a":1},"5",4.5,-2,3]}}""", """"Scores":[3,-2]"""")]
+    [InlineData("""{"ScoresState":{"PlayerName":5,"Scores":{}}}""", """ScoresState":{"PlayerName":null,"Scores":[]}""")]
+    [InlineData("""{"WheelState":{"NextSpinAvailableTimestampUnixSeconds":"soon"}}""", """WheelState":{"NextSpinAvailableTimestampUnixSeconds":0}""")]
+    [InlineData("""{"WheelState":{"NextSpinAvailableTimestampUnixSeconds":9223372036854775808}}""", """WheelState":{"NextSpinAvailableTimestampUnixSeconds":0}""")]
+    [InlineData("""{"SessionState":{"SessionId":"A\ud800B\udc00\ud83d\ude00"}}""", "\"SessionId\":\"A\uFFFDB\uFFFD\U0001F600\"")]
+    [InlineData("""{"AccountState":{"Currencies":{"c\udfff":2}}}""", "\"Currencies\":{\"c\uFFFD\":2}")]
+    public void A_field_of_the_wrong_type_or_out_of_range_takes_its_default_and_the_rest_is_kept(string text, string saved)
+    {
+        var data = SaveFileReader.Read(text);
+        Assert.Contains(saved, SaveFileWriter.Write(data));
     }
 }

@@ -137,6 +137,6 @@ public sealed class NamePromptTests
         game.Host.Step(30);
 
         Assert.Single(game.Log.Lines, l => l.Message == "successful score submission");
-        Assert.Contains(game.Log.Errors, e => e.Contains("no name", StringComparison.Ordinal));
+        Assert.Equal("failed score submission: the player has no name", Assert.Single(game.Log.Notices));
     }
 }

@@ -208,6 +208,17 @@ public sealed class RunScreensTests : IDisposable
         Assert.Equal(rank, Hud.Q<Label>("Rank")!.Text);
     }
 
+    [Fact]
+    public void An_entry_that_cannot_be_read_above_the_player_keeps_the_hud_rank_true()
+    {
+        game.Asset<ScoresState>("data/state/ScoresState.asset.json").AddGameScore(800);
+        var page = Tovel.BrainCloudController.ReadPage("""
+            {"data": {"leaderboard": [{"score": 900, "data": {"name": 5}}, {"score": 800, "data": {"name": "TOVEL", "characterId": ""}}]}}
+            """)!;
+        game.Screen<GameHUD>("HUD").UpdatePlayerRank(page);
+        Assert.Equal("Rank: 2", Hud.Q<Label>("Rank")!.Text);
+    }
+
     [Theory]
     [InlineData("OpenGameHUD", false, false, true)]
     [InlineData("OpenGameplay", true, false, false)]

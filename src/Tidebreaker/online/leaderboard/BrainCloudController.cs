@@ -34,21 +34,22 @@ public sealed class BrainCloudController : Component
             this);
     }
 
+    /// <summary>Posts the score; a post that fails is said on standard error in every build, as the player's score is lost.</summary>
     public static void SubmitScoreToLeaderboard(long score, string? name, string? characterId)
     {
         if (!EngineObject.IsAlive(Bc))
         {
-            Log.Error("failed score submission: no backend client");
+            Notice.Say("failed score submission: no backend client");
             return;
         }
         if (string.IsNullOrWhiteSpace(name))
         {
-            Log.Error("failed score submission: the player has no name");
+            Notice.Say("failed score submission: the player has no name");
             return;
         }
         Bc!.LeaderboardService.PostScoreToLeaderboard(LeaderboardId, score, ExtraData(name, characterId),
             (_, _) => Log.Info("successful score submission"),
-            (status, _, message, _) => Log.Error($"failed score submission: {status} {message}"));
+            (status, _, message, _) => Notice.Say($"failed score submission: {status} {message}"));
     }
 
     public void GetLeaderboardScores()
@@ -76,7 +77,7 @@ public sealed class BrainCloudController : Component
 
     /// <summary>
     /// Reads a page; absent parts become empty values so the screens never meet a hole, and an entry that
-    /// cannot be read is dropped. Null when it is not a page.
+    /// cannot be read keeps its place under a stand-in name. Null when it is not a page.
     /// </summary>
     public static LeaderboardResponsesDTO? ReadPage(string json)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Profanity;
 using Tidebreaker.Leaderboard;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.LeaderboardClient;
@@ -82,6 +83,7 @@ public sealed class EmbeddedBackend : IBackendTransport
             done(BackendReply.Failure(403, BackendReasons.NotSignedIn, "not signed in"));
             return;
         }
+        WordList.Load(); // says once when the list is missing, as every name then passes
         if (LeaderboardRules.CheckPost(leaderboardId, score, extraData) is { } reason)
         {
             done(BackendReply.Failure(400, BackendReasons.BadRequest, reason));

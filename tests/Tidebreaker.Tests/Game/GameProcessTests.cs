@@ -48,6 +48,28 @@ public sealed class GameProcessTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public async Task A_second_game_on_a_data_directory_in_use_exits_before_any_scene_with_one_line_and_a_killed_game_frees_it()
+    {
+        using var first = new GameProcess("--headless", "--data-dir", root, "--development");
+        await first.WaitForOutput("Game state save file directory", Limit);
+
+        using (var second = new GameProcess("--headless", "--frames", "30", "--data-dir", root, "--development"))
+        {
+            Assert.Equal(1, await second.Exit(Limit));
+            var line = Assert.Single(second.Errors);
+            Assert.Contains("in use by another game", line);
+            Assert.Contains($"(process {first.Id})", line);
+            Assert.Empty(second.Output);
+        }
+
+        await first.Signal("KILL");
+        await first.Exit(Limit);
+        using var third = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+        Assert.Equal(0, await third.Exit(Limit));
+        Assert.Empty(third.Errors);
+    }
+
     [Theory]
     [InlineData("file")]
     [InlineData("file/below")]

@@ -36,6 +36,23 @@ public sealed class GameProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task A_game_killed_on_the_game_over_screen_keeps_the_runs_score()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile)!);
+        File.WriteAllText(SaveFile, """{"ScoresState":{"PlayerName":"ANN","Scores":[]}}""");
+        var strikes = string.Join(' ', Enumerable.Range(1, 100).Select(i => $"{i * 4}:{(i % 2 == 0 ? "Left" : "Right")}"));
+        using var game = new GameProcess("--headless", "--dt", "0.05", "--seed", "3", "--data-dir", root, "--development", "--scene", "Game", "--input", strikes);
+        // The game-over screen posts the run's score as it opens.
+        await game.WaitForOutput("successful score submission", Limit);
+
+        await game.Signal("KILL");
+
+        await game.Exit(Limit);
+        using var saved = JsonDocument.Parse(File.ReadAllText(SaveFile));
+        Assert.Contains(saved.RootElement.GetProperty("ScoresState").GetProperty("Scores").EnumerateArray(), s => s.GetInt32() > 0);
+    }
+
+    [Fact]
     public async Task A_save_with_a_lone_surrogate_in_the_name_is_kept_aside_and_a_new_whole_save_written()
     {
         var bad = BadFile.Make(SaveFile, BadFileKind.LoneSurrogate, """{"ScoresState":{"PlayerName":"TEXT"}}""");

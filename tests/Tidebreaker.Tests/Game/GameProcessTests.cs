@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Game;
@@ -50,6 +51,26 @@ public sealed class GameProcessTests : IDisposable
         await game.Exit(Limit);
         using var saved = JsonDocument.Parse(File.ReadAllText(SaveFile));
         Assert.Contains(saved.RootElement.GetProperty("ScoresState").GetProperty("Scores").EnumerateArray(), s => s.GetInt32() > 0);
+    }
+
+    [TracedFact]
+    public async Task A_save_that_replaces_the_file_then_syncs_its_folder_on_disk()
+    {
+        var trace = Path.Combine(root, "trace");
+        using var game = GameProcess.Under("strace", ["-ff", "-qq", "-e", "trace=openat,rename,fsync,close", "-o", trace], "--headless", "--frames", "30", "--data-dir", root);
+
+        Assert.Equal(0, await game.Exit(Limit));
+        var folder = Path.GetDirectoryName(SaveFile)!;
+        var replaced = $"rename(\"{SaveFile}.tmp\", \"{SaveFile}\") = 0";
+        // One file a thread, so the calls of the saving thread stand in order; strace pads before the result.
+        var calls = Directory.GetFiles(root, "trace.*").Select(f => File.ReadAllLines(f).Select(l => Regex.Replace(l, @"\s+= ", " = ")).ToArray())
+            .Single(lines => lines.Contains(replaced));
+        var afterReplace = calls.SkipWhile(l => l != replaced).ToArray();
+        var opening = Array.FindIndex(afterReplace, l => Regex.IsMatch(l, $@"^openat\(AT_FDCWD, ""{Regex.Escape(folder)}"", O_RDONLY[^)]*\) = \d+$"));
+        Assert.True(opening >= 0, "the folder was not opened after the replace");
+        var fd = afterReplace[opening][(afterReplace[opening].LastIndexOf(' ') + 1)..];
+        var whileOpen = afterReplace.Skip(opening + 1).TakeWhile(l => l != $"close({fd}) = 0");
+        Assert.Contains($"fsync({fd}) = 0", whileOpen);
     }
 
     [Fact]

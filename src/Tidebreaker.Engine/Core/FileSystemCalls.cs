@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tidebreaker.Engine.Core;
 
 /// <summary>
 /// The few file-system questions .NET does not answer: what kind of entry a path names (a pipe must be
-/// known before it is opened, or the open blocks), whether a folder may be used, and flushing a folder.
+/// known before it is opened, or the open blocks), whether a folder may be used, flushing a folder, and a
+/// lock no other process can share.
 /// </summary>
 public static partial class FileSystemCalls
 {
@@ -13,6 +15,9 @@ public static partial class FileSystemCalls
     private const int StatxModeOffset = 28;
     private const int FileTypeMask = 0xF000, RegularType = 0x8000, DirectoryType = 0x4000;
     private const int ReadWriteSearch = 4 | 2 | 1;
+    private const int OpenReadWrite = 2, OpenCreate = 0x40, OpenNoFollow = 0x20000, OpenCloseOnExec = 0x80000;
+    private const uint OwnerReadWrite = 0x180;
+    private const int LockExclusive = 2, LockNoWait = 4, WouldBlock = 11;
 
     /// <summary>What the path names, links followed.</summary>
     public static unsafe FileKind KindOf(string path)
@@ -49,6 +54,25 @@ public static partial class FileSystemCalls
         close(fd);
     }
 
+    /// <summary>
+    /// Opens the file for reading and writing (made owner-only when missing, never through a link, kept
+    /// from child processes) and takes an exclusive lock on it without waiting. The lock lasts while the
+    /// handle is open and ends with the process however it ends. Linux only.
+    /// </summary>
+    /// <param name="locked">False when another open handle holds the lock.</param>
+    /// <exception cref="IOException">The file could not be opened or locked.</exception>
+    public static SafeFileHandle OpenLocked(string path, out bool locked)
+    {
+        var fd = open(path, OpenReadWrite | OpenCreate | OpenNoFollow | OpenCloseOnExec, OwnerReadWrite);
+        if (fd < 0) throw new IOException(Marshal.GetLastPInvokeErrorMessage());
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        locked = flock(fd, LockExclusive | LockNoWait) == 0;
+        var error = Marshal.GetLastPInvokeError();
+        if (locked || error == WouldBlock) return handle;
+        handle.Dispose();
+        throw new IOException(Marshal.GetPInvokeErrorMessage(error));
+    }
+
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int statx(int directory, string path, int flags, uint mask, byte* buffer);
 
@@ -57,6 +81,12 @@ public static partial class FileSystemCalls
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int open(string path, int flags, uint mode);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int flock(int fd, int operation);
 
     [LibraryImport("libc")]
     private static partial int fsync(int fd);

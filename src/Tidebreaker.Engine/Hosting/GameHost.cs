@@ -41,6 +41,9 @@ public static class GameHost
             // Logging follows the build kind from before the first scene is made.
             Log.Enabled = AppSettings.IsDevelopmentBuild;
             if (options.Seed is { } seed) Rng.Seed(seed);
+            // Held until the game ends; a second game on the same folder stops here, before any scene.
+            using var dataLock = DataDirectoryLock.Take(AppSettings.PersistentDataPath);
+            if (dataLock is null) return 1;
             var scene = options.Scene ?? app.FirstScene;
             return options.Headless ? RunHeadless(options, contentRoot, gameAssembly, scene) : RunWindow(options, contentRoot, gameAssembly, scene, warmUp);
         }

@@ -9,9 +9,13 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> output = new();
     private readonly List<string> errors = new();
 
-    public GameProcess(params string[] args)
+    private static string Game => Path.Combine(AppContext.BaseDirectory, "Tidebreaker");
+
+    public GameProcess(params string[] args) : this(Game, args) { }
+
+    private GameProcess(string program, string[] args)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tidebreaker"), args)
+        var start = new ProcessStartInfo(program, args)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -24,6 +28,9 @@ public sealed class GameProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>The game started by another program (a tracer, say) that takes the command to run after its own options.</summary>
+    public static GameProcess Under(string program, string[] options, params string[] args) => new(program, [.. options, Game, .. args]);
 
     public int Id => process.Id;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Game;
@@ -36,6 +37,43 @@ public sealed class GameProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task A_game_killed_on_the_game_over_screen_keeps_the_runs_score()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFile)!);
+        File.WriteAllText(SaveFile, """{"ScoresState":{"PlayerName":"ANN","Scores":[]}}""");
+        var strikes = string.Join(' ', Enumerable.Range(1, 100).Select(i => $"{i * 4}:{(i % 2 == 0 ? "Left" : "Right")}"));
+        using var game = new GameProcess("--headless", "--dt", "0.05", "--seed", "3", "--data-dir", root, "--development", "--scene", "Game", "--input", strikes);
+        // The game-over screen posts the run's score as it opens.
+        await game.WaitForOutput("successful score submission", Limit);
+
+        await game.Signal("KILL");
+
+        await game.Exit(Limit);
+        using var saved = JsonDocument.Parse(File.ReadAllText(SaveFile));
+        Assert.Contains(saved.RootElement.GetProperty("ScoresState").GetProperty("Scores").EnumerateArray(), s => s.GetInt32() > 0);
+    }
+
+    [TracedFact]
+    public async Task A_save_that_replaces_the_file_then_syncs_its_folder_on_disk()
+    {
+        var trace = Path.Combine(root, "trace");
+        using var game = GameProcess.Under("strace", ["-ff", "-qq", "-e", "trace=openat,rename,fsync,close", "-o", trace], "--headless", "--frames", "30", "--data-dir", root);
+
+        Assert.Equal(0, await game.Exit(Limit));
+        var folder = Path.GetDirectoryName(SaveFile)!;
+        var replaced = $"rename(\"{SaveFile}.tmp\", \"{SaveFile}\") = 0";
+        // One file a thread, so the calls of the saving thread stand in order; strace pads before the result.
+        var calls = Directory.GetFiles(root, "trace.*").Select(f => File.ReadAllLines(f).Select(l => Regex.Replace(l, @"\s+= ", " = ")).ToArray())
+            .Single(lines => lines.Contains(replaced));
+        var afterReplace = calls.SkipWhile(l => l != replaced).ToArray();
+        var opening = Array.FindIndex(afterReplace, l => Regex.IsMatch(l, $@"^openat\(AT_FDCWD, ""{Regex.Escape(folder)}"", O_RDONLY[^)]*\) = \d+$"));
+        Assert.True(opening >= 0, "the folder was not opened after the replace");
+        var fd = afterReplace[opening][(afterReplace[opening].LastIndexOf(' ') + 1)..];
+        var whileOpen = afterReplace.Skip(opening + 1).TakeWhile(l => l != $"close({fd}) = 0");
+        Assert.Contains($"fsync({fd}) = 0", whileOpen);
+    }
+
+    [Fact]
     public async Task A_save_with_a_lone_surrogate_in_the_name_is_repaired_into_a_whole_save_and_the_original_kept()
     {
         var bad = BadFile.Make(SaveFile, BadFileKind.LoneSurrogate, """{"ScoresState":{"PlayerName":"TEXT"}}""");
@@ -48,6 +86,28 @@ public sealed class GameProcessTests : IDisposable
         var original = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, "state.json." + Tidebreaker.Engine.Core.OwnedFile.OriginalLabel + "-*"));
         Assert.Equal(bad.Bytes, File.ReadAllBytes(original));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public async Task A_second_game_on_a_data_directory_in_use_exits_before_any_scene_with_one_line_and_a_killed_game_frees_it()
+    {
+        using var first = new GameProcess("--headless", "--data-dir", root, "--development");
+        await first.WaitForOutput("Game state save file directory", Limit);
+
+        using (var second = new GameProcess("--headless", "--frames", "30", "--data-dir", root, "--development"))
+        {
+            Assert.Equal(1, await second.Exit(Limit));
+            var line = Assert.Single(second.Errors);
+            Assert.Contains("in use by another game", line);
+            Assert.Contains($"(process {first.Id})", line);
+            Assert.Empty(second.Output);
+        }
+
+        await first.Signal("KILL");
+        await first.Exit(Limit);
+        using var third = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+        Assert.Equal(0, await third.Exit(Limit));
+        Assert.Empty(third.Errors);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.Core;
 using Tovel.GameState;
@@ -6,7 +7,8 @@ namespace Tovel.Initializer;
 
 /// <summary>
 /// Loads the tables and then the states when created, and saves the game state whenever the
-/// application may be about to stop and when its scene is left.
+/// application may be about to stop, when its scene is left, and when the scene's listeners hear of
+/// something the player must not lose (the end of a run, a prize, a purchase, a new name).
 /// </summary>
 public sealed class GameStateInitializer : Component
 {
@@ -14,6 +16,8 @@ public sealed class GameStateInitializer : Component
     public GameState.GameState Game = null!;
     /// <summary>The game state first, then its sub-states.</summary>
     [Stored] private List<BaseState> States = new();
+
+    private Routine? pendingSave;
 
     protected override void OnCreate()
     {
@@ -25,6 +29,19 @@ public sealed class GameStateInitializer : Component
     {
         InitializerValidator.Validate(States);
         foreach (var state in States) state.Load();
+    }
+
+    /// <summary>
+    /// Saves once at the end of the frame: all that one event changes (a purchase's price and its wearable)
+    /// lands in one save, however many channels told of it, and a failed save stops nothing but itself.
+    /// </summary>
+    public void SaveSoon() => pendingSave ??= StartRoutine(SaveAtEndOfFrame());
+
+    private IEnumerator SaveAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        pendingSave = null;
+        Game.Save();
     }
 
     protected override void OnFocusChanged(bool hasFocus)

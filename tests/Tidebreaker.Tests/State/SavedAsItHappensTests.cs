@@ -1,0 +1,104 @@
+using System.Text.Json;
+using Tidebreaker.Tests.UI;
+using Tovel.GameState;
+using Tovel.ScriptableObjects.Events;
+using Tovel.ScriptableObjects.Items;
+using Tovel.UI;
+
+namespace Tidebreaker.Tests.State;
+
+/// <summary>
+/// The real scenes save what the player must not lose in the frame it happens: each test removes the save
+/// file, makes the change, and finds it on disk a frame later, and never while a run is being played.
+/// </summary>
+public sealed class SavedAsItHappensTests
+{
+    private static string SaveFile(GameSceneScreensFixture scene) =>
+        scene.Asset<Tovel.GameState.GameState>("data/state/GameState.asset.json").GetSaveFilePath();
+
+    private static void Forget(GameSceneScreensFixture scene) => File.Delete(SaveFile(scene));
+
+    private static JsonElement Saved(GameSceneScreensFixture scene)
+    {
+        Assert.True(File.Exists(SaveFile(scene)), "nothing was saved");
+        using var saved = JsonDocument.Parse(File.ReadAllText(SaveFile(scene)));
+        return saved.RootElement.Clone();
+    }
+
+    private static int Coins(JsonElement saved, GameSceneScreensFixture scene) =>
+        saved.GetProperty("AccountState").GetProperty("Currencies").GetProperty(scene.Asset<Currency>("data/currencies/Coins.asset.json").Id).GetInt32();
+
+    [Fact]
+    public void A_run_played_with_strikes_saves_nothing_until_it_ends_and_then_its_score_and_coins()
+    {
+        using var game = new GameSceneScreensFixture("Game");
+        var gameplay = game.Screen<GameplayUI>("Gameplay");
+        GameEvent[] sides = [game.Asset<GameEvent>("data/events/LeftSideClicked.asset.json"), game.Asset<GameEvent>("data/events/RightSideClicked.asset.json")];
+        Forget(game);
+
+        for (var frame = 0; frame < 20000 && gameplay.TimerSeconds > 0; frame++)
+        {
+            if (frame % 6 == 0) sides[frame / 6 % 2].Raise();
+            game.Host.Step();
+            if (gameplay.TimerSeconds > 0) Assert.False(File.Exists(SaveFile(game)), $"saved during the run, at frame {frame}");
+        }
+        game.Host.Step();
+
+        Assert.True(gameplay.TotalScoreValue > 0);
+        var saved = Saved(game);
+        Assert.Contains(gameplay.TotalScoreValue, saved.GetProperty("ScoresState").GetProperty("Scores").EnumerateArray().Select(s => s.GetInt32()));
+        var account = game.Asset<AccountState>("data/state/AccountState.asset.json");
+        var coins = account.GetCurrencyAmount(game.Asset<Currency>("data/currencies/Coins.asset.json"));
+        Assert.True(coins > 0, "the run collected no coin");
+        Assert.Equal(coins, Coins(saved, game));
+    }
+
+    [Fact]
+    public void A_new_name_is_saved_in_the_frame_it_is_set()
+    {
+        using var menu = new GameSceneScreensFixture("Menu");
+        Forget(menu);
+
+        menu.Asset<ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("ANN");
+        menu.Host.Step();
+
+        Assert.Equal("ANN", Saved(menu).GetProperty("ScoresState").GetProperty("PlayerName").GetString());
+    }
+
+    [Fact]
+    public void A_purchase_saves_the_price_paid_and_the_wearable_owned_together()
+    {
+        using var menu = new GameSceneScreensFixture("Menu");
+        var coins = menu.Asset<Currency>("data/currencies/Coins.asset.json");
+        var pirate = menu.Asset<WearableItem>("data/wearables/PirateCharacter.asset.json");
+        menu.Asset<AccountState>("data/state/AccountState.asset.json").CurrencyReceived(new CurrencyEventDto { Currency = coins, Quantity = 1000 });
+        var shop = menu.Screen<CustomizationAndShopUI>("Shop");
+        Forget(menu);
+
+        shop.OnClickWearable(null, pirate);
+        shop.BuyWearableInCoins(null);
+        menu.Host.Step();
+
+        var saved = Saved(menu);
+        Assert.Equal(1000 - pirate.PriceInCoins, Coins(saved, menu));
+        var owned = saved.GetProperty("WearablesState").GetProperty("Wearables").GetProperty(pirate.WearableType!.Id).GetProperty("Wearables");
+        Assert.True(owned.GetProperty(pirate.Id).GetBoolean());
+    }
+
+    [Fact]
+    public void A_wheel_prize_is_saved_when_it_lands_with_the_time_of_the_next_spin()
+    {
+        using var menu = new GameSceneScreensFixture("Menu");
+        var wheel = menu.Screen<WheelUI>("PrizeWheel");
+        Forget(menu);
+
+        wheel.SpinWheel(null);
+        menu.Host.Step(60);
+        Assert.False(File.Exists(SaveFile(menu)), "saved before the prize landed");
+        menu.Host.Step(300);
+
+        var saved = Saved(menu);
+        Assert.True(Coins(saved, menu) > 0);
+        Assert.True(saved.GetProperty("WheelState").GetProperty("NextSpinAvailableTimestampUnixSeconds").GetInt64() > 0);
+    }
+}

@@ -45,7 +45,7 @@ public sealed class GameProcessTests : IDisposable
         bad.AssertKeptAside();
         using var saved = JsonDocument.Parse(File.ReadAllText(SaveFile));
         Assert.Equal(5, saved.RootElement.EnumerateObject().Count());
-        Assert.Empty(game.Errors);
+        Assert.Contains(SaveFile, Assert.Single(game.Errors));
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public sealed class BackendFilesTests : IDisposable
         Assert.Equal("", settings.Token);
         Assert.Equal("tidebreaker", settings.AppId);
         var aside = bad.AssertKeptAside();
-        var error = Assert.Single(log.Errors);
+        var error = Assert.Single(log.Notices);
         Assert.Contains(SettingsPath, error);
         Assert.Contains(aside, error);
         settings.Token = "new";
@@ -47,8 +47,18 @@ public sealed class BackendFilesTests : IDisposable
 
     [NormalUserTheory]
     [InlineData(BadFileKind.Unreadable)]
-    public Task A_settings_file_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
-        A_settings_file_that_cannot_be_read_is_kept_aside_and_defaults_are_used(kind);
+    public void A_settings_file_this_user_may_not_read_is_left_as_it_is_for_the_next_start(BadFileKind kind)
+    {
+        var bad = BadFile.Make(SettingsPath, kind, """{"server": "", "token": "TEXT"}""");
+        using var log = new LogCapture();
+
+        var settings = BackendSettings.Load(SettingsPath);
+        settings.Token = "new";
+        Assert.Throws<IOException>(() => settings.Save(SettingsPath));
+
+        Assert.Contains(SettingsPath, Assert.Single(log.Notices));
+        bad.AssertLeftAsItWas();
+    }
 
     [NormalUserTheory]
     [InlineData("{\"token\": 5}")]
@@ -64,7 +74,7 @@ public sealed class BackendFilesTests : IDisposable
         Assert.Throws<IOException>(() => settings.Save(SettingsPath));
 
         Assert.Equal(damaged, File.ReadAllText(SettingsPath));
-        Assert.Contains(SettingsPath, Assert.Single(log.Errors));
+        Assert.Contains(SettingsPath, Assert.Single(log.Notices));
     }
 
     [Theory]
@@ -82,11 +92,23 @@ public sealed class BackendFilesTests : IDisposable
         Assert.Same(signIn, await Task.WhenAny(signIn, Task.Delay(TimeSpan.FromSeconds(20))));
         Assert.True(reply?.Ok, reply?.Message);
         var aside = bad.AssertKeptAside();
-        Assert.Contains(aside, Assert.Single(log.Errors));
+        Assert.Contains(aside, Assert.Single(log.Notices));
     }
 
     [NormalUserTheory]
     [InlineData(BadFileKind.Unreadable)]
-    public Task A_database_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
-        A_folder_or_pipe_in_the_databases_place_is_kept_aside_and_a_new_database_started(kind);
+    public void A_database_this_user_may_not_read_is_left_as_it_is_and_the_leaderboard_is_off(BadFileKind kind)
+    {
+        var bad = BadFile.Make(DatabasePath, kind, "TEXT");
+        using var log = new LogCapture();
+        var backend = new EmbeddedBackend(DatabasePath, SettingsPath);
+
+        BackendReply? reply = null;
+        backend.Authenticate(new BackendSettings(), r => reply = r);
+        backend.Authenticate(new BackendSettings(), r => reply = r);
+
+        Assert.False(reply?.Ok);
+        Assert.Contains(DatabasePath, Assert.Single(log.Notices));
+        bad.AssertLeftAsItWas();
+    }
 }

@@ -60,8 +60,8 @@ public static class AtomicFile
     public static string MoveAside(string path, string label)
     {
         var target = FreeAsideName(path, label);
-        // A link is moved itself, never what it points at.
-        if (FileSystemCalls.EntryKindOf(path) == FileKind.Directory) Directory.Move(path, target);
+        // Either move renames a link itself, never what it points at.
+        if (Directory.Exists(path)) Directory.Move(path, target);
         else File.Move(path, target);
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         return target;

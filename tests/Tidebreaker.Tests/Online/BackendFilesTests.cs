@@ -111,4 +111,43 @@ public sealed class BackendFilesTests : IDisposable
         Assert.Contains(DatabasePath, Assert.Single(log.Notices));
         bad.AssertLeftAsItWas();
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("", false)]
+    [InlineData("-wal", true)]
+    [InlineData("-shm", false)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_link_at_the_database_or_its_journal_is_moved_aside_and_its_target_left_untouched(string suffix, bool targetExists)
+    {
+        var outside = TestFolders.Unique();
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var target = Path.Combine(outside, "target");
+            if (targetExists) File.WriteAllText(target, "");
+            if (targetExists) File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead);
+            File.CreateSymbolicLink(DatabasePath + suffix, target);
+            using var log = new LogCapture();
+
+            BackendReply? reply = null;
+            new EmbeddedBackend(DatabasePath, SettingsPath).Authenticate(new BackendSettings(), r => reply = r);
+
+            Assert.True(reply?.Ok, reply?.Message);
+            Assert.Equal(FileKind.Regular, FileSystemCalls.EntryKindOf(DatabasePath));
+            Assert.Contains(DatabasePath + suffix, Assert.Single(log.Notices));
+            Assert.Equal(targetExists ? [target] : [], Directory.GetFileSystemEntries(outside));
+            if (targetExists)
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead, File.GetUnixFileMode(target));
+                Assert.Equal(0, new FileInfo(target).Length);
+            }
+        }
+        finally
+        {
+            EmbeddedBackend.CloseAll();
+            Directory.Delete(outside, recursive: true);
+        }
+    }
 }

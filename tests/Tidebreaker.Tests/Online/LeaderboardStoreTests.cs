@@ -197,4 +197,25 @@ public sealed class LeaderboardStoreTests : IDisposable
         using var again = new LeaderboardStore(path);
         Assert.Equal(12, again.GetPage("b", true, 0, 0)[0].Score);
     }
+
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserWrite, UnixFileMode.UserWrite)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_existing_database_and_its_journal_files_are_kept_to_the_owner_on_open_never_given_more(UnixFileMode before, UnixFileMode after)
+    {
+        var path = store.Path;
+        store.CreateAnonymousPlayer(0);
+        // Another connection keeps the -wal and -shm files in place across the reopen.
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        other.Open();
+        using (var read = other.CreateCommand()) { read.CommandText = "SELECT COUNT(*) FROM players;"; read.ExecuteScalar(); }
+        store.Dispose();
+        string[] files = [path, path + "-wal", path + "-shm"];
+        foreach (var file in files) File.SetUnixFileMode(file, before);
+
+        using var again = new LeaderboardStore(path);
+
+        Assert.All(files, file => Assert.Equal(after, File.GetUnixFileMode(file)));
+    }
 }

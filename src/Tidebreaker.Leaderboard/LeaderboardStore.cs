@@ -84,7 +84,8 @@ public sealed class LeaderboardStore : IDisposable
     }
 
     /// <summary>
-    /// Opens the database; one that cannot be used is moved aside (never deleted) and a new one started.
+    /// Opens the database; a damaged one is moved aside (never deleted) and a new one started. Any other
+    /// failure (locked, busy, an I/O error, a full disk, no permission) is thrown and the file left whole.
     /// </summary>
     public static LeaderboardStore OpenOrRecover(string databasePath, Action<string> reportError, Func<long> unixSeconds)
     {
@@ -92,7 +93,7 @@ public sealed class LeaderboardStore : IDisposable
         {
             return new LeaderboardStore(databasePath);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB })
         {
             SqliteConnection.ClearAllPools();
             var aside = $"{databasePath}.corrupt-{unixSeconds()}";

@@ -87,6 +87,16 @@ public sealed class BadFile
         return aside;
     }
 
+    /// <summary>Checks the file is still in its place as it was made, with nothing moved or copied beside it.</summary>
+    public void AssertLeftAsItWas()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        var name = System.IO.Path.GetFileName(Path);
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(folder), e => System.IO.Path.GetFileName(e).StartsWith(name + ".", StringComparison.Ordinal));
+        SetMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(Bytes, File.ReadAllBytes(Path));
+    }
+
     /// <summary>Runs the read with a time limit: a pipe opened as a file blocks forever.</summary>
     public static async Task<T> Read<T>(Func<T> read)
     {

@@ -23,15 +23,19 @@ public static class AtomicFile
     /// <summary>Writes through <paramref name="body"/>; if it throws, the old file is untouched.</summary>
     public static void Write(string path, Action<Stream> body, bool ownerOnly = false)
     {
-        var temporary = path + TemporarySuffix;
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        // A name of its own, made new: a file or link planted at a known name is never written, nor another game's.
+        var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
         if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var file = new FileStream(temporary, options);
         try
         {
-            using (var stream = new FileStream(temporary, options))
+            using (file)
             {
+                var stream = TemporaryStream(file);
                 body(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush();
+                file.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
         }
@@ -43,16 +47,20 @@ public static class AtomicFile
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
+    /// <summary>The stream a write goes through; tests put a full disk behind it.</summary>
+    internal static Func<FileStream, Stream> TemporaryStream { get; set; } = stream => stream;
+
     /// <summary>Flushes a folder after a rename in it; tests watch it.</summary>
     internal static Action<string> FlushDirectory { get; set; } = FileSystemCalls.FlushDirectory;
 
     /// <summary>
-    /// Moves an unusable file (or a folder in its place) out of the way, to "PATH.LABEL-UNIXSECONDS"
+    /// Moves an unusable file (or a folder or link in its place) out of the way, to "PATH.LABEL-UNIXSECONDS"
     /// (with a counter when taken), and returns the new path.
     /// </summary>
     public static string MoveAside(string path, string label)
     {
         var target = FreeAsideName(path, label);
+        // Either move renames a link itself, never what it points at.
         if (Directory.Exists(path)) Directory.Move(path, target);
         else File.Move(path, target);
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -72,7 +80,7 @@ public static class AtomicFile
     {
         var stem = $"{path}.{label}-{new DateTimeOffset(DateTime.SpecifyKind(DeviceClock.UtcNow, DateTimeKind.Utc)).ToUnixTimeSeconds()}";
         var target = stem;
-        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+        for (var n = 1; FileSystemCalls.EntryKindOf(target) != FileKind.Missing; n++) target = $"{stem}-{n}";
         return target;
     }
 

@@ -13,31 +13,39 @@ public static partial class FileSystemCalls
     private const int AtCurrentDirectory = -100;
     private const uint StatxType = 1;
     private const int StatxModeOffset = 28;
-    private const int FileTypeMask = 0xF000, RegularType = 0x8000, DirectoryType = 0x4000;
+    private const int NoFollow = 0x100;
+    private const int FileTypeMask = 0xF000, RegularType = 0x8000, DirectoryType = 0x4000, LinkType = 0xA000;
     private const int ReadWriteSearch = 4 | 2 | 1;
     private const int OpenReadWrite = 2, OpenCreate = 0x40, OpenNoFollow = 0x20000, OpenCloseOnExec = 0x80000;
     private const uint OwnerReadWrite = 0x180;
     private const int LockExclusive = 2, LockNoWait = 4, WouldBlock = 11;
 
     /// <summary>What the path names, links followed.</summary>
-    public static unsafe FileKind KindOf(string path)
+    public static FileKind KindOf(string path) => Kind(path, followLinks: true);
+
+    /// <summary>What stands at the path itself: a link there, dangling or not, is <see cref="FileKind.Link"/>.</summary>
+    public static FileKind EntryKindOf(string path) => Kind(path, followLinks: false);
+
+    private static unsafe FileKind Kind(string path, bool followLinks)
     {
         if (OperatingSystem.IsLinux())
         {
             var buffer = stackalloc byte[256];
             try
             {
-                if (statx(AtCurrentDirectory, path, 0, StatxType, buffer) == 0)
+                if (statx(AtCurrentDirectory, path, followLinks ? 0 : NoFollow, StatxType, buffer) == 0)
                     return (*(ushort*)(buffer + StatxModeOffset) & FileTypeMask) switch
                     {
                         RegularType => FileKind.Regular,
                         DirectoryType => FileKind.Directory,
+                        LinkType => FileKind.Link,
                         _ => FileKind.Special,
                     };
             }
             catch (EntryPointNotFoundException) { }
         }
         // Where the call is missing or fails, reading the path gives the reason.
+        if (!followLinks && new FileInfo(path).LinkTarget is not null) return FileKind.Link;
         return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 

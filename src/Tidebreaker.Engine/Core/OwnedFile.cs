@@ -1,11 +1,13 @@
 namespace Tidebreaker.Engine.Core;
 
 /// <summary>
-/// A file the game writes for itself (the save, the settings, the backend identity). Whatever stops it
-/// being read (no permission, a folder or a pipe in its place, text that is not valid, any parser error)
-/// ends one way: the file is moved aside, or left as it is and never written over when it cannot be
-/// moved; one error names it and why; the caller goes on with fresh data. Nothing is written before the
-/// file has been read, and a file that would not be written back as it was read is copied aside first.
+/// A file the game writes for itself (the save, the settings, the backend identity). Only damage is set
+/// aside: text that is not valid or does not parse, or a folder, special file or link in its place, is
+/// moved aside (or left as it is and never written over when it cannot be moved) and the caller goes on
+/// with fresh data. Trouble in reading a whole file (locked, an I/O error, no permission) leaves it where
+/// it is, unwritten, for the next start. A failed write keeps the data in memory for the next one. Each
+/// of these is said once on standard error. Nothing is written before the file has been read, and a file
+/// that would not be written back as it was read is copied aside first.
 /// </summary>
 public sealed class OwnedFile(string path, string description)
 {
@@ -31,30 +33,49 @@ public sealed class OwnedFile(string path, string description)
     {
         read = true;
         leftInPlace = keepOriginal = refusalLogged = false;
+        var kind = FileSystemCalls.EntryKindOf(Path);
+        if (kind == FileKind.Missing) return null;
+        if (KindProblem(kind) is { } problem)
+        {
+            SetAside(problem);
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            leftInPlace = refusalLogged = true;
+            Notice.Once(Key("trouble"), $"{description} \"{Path}\" could not be read ({Reason(e)}); it is left as it is, this session goes on without it and it is read again at the next start.");
+            return null;
+        }
         string reason;
         try
         {
-            if (ReadText(replaceInvalidText, out var replaced) is not { } text) return null;
+            var replaced = false;
+            var text = replaceInvalidText ? StrictText.DecodeReplacing(bytes, out replaced) : StrictText.Decode(bytes);
             var value = parse(text);
             keepOriginal = replaced || format(value) != text;
             return value;
         }
         catch (Exception e)
         {
-            reason = e.Message.ReplaceLineEndings(" ");
+            reason = Reason(e);
         }
         SetAside(reason);
         return null;
     }
 
     /// <summary>
-    /// For a file another library opens itself: a folder or special file in its place is moved aside like
-    /// an unreadable file; false when one had to be left there.
+    /// For a file another library opens itself: a folder, special file or link in its place is moved aside
+    /// like an unreadable file; false when one had to be left there.
     /// </summary>
     public bool MakeWayForFile()
     {
         Claim();
-        if (KindProblem(FileSystemCalls.KindOf(Path)) is { } problem) SetAside(problem);
+        if (KindProblem(FileSystemCalls.EntryKindOf(Path)) is { } problem) SetAside(problem);
         return !leftInPlace;
     }
 
@@ -65,7 +86,10 @@ public sealed class OwnedFile(string path, string description)
         leftInPlace = false;
     }
 
-    /// <summary>Writes the text whole (see <see cref="AtomicFile"/>); false, with one error, when the file must be left as it is.</summary>
+    /// <summary>
+    /// Writes the text whole (see <see cref="AtomicFile"/>); false when the file must be left as it is or
+    /// the write failed, which is said once until a write succeeds again.
+    /// </summary>
     public bool WriteAllText(string text, bool ownerOnly = false)
     {
         if (!MayWrite)
@@ -74,33 +98,37 @@ public sealed class OwnedFile(string path, string description)
             refusalLogged = true;
             return false;
         }
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-        if (keepOriginal && File.Exists(Path))
+        try
         {
-            var copy = AtomicFile.CopyAside(Path, OriginalLabel);
-            Log.Warning($"{description} \"{Path}\" is written in a repaired form; the file as it was is kept as \"{copy}\".");
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            if (keepOriginal && File.Exists(Path))
+            {
+                var copy = AtomicFile.CopyAside(Path, OriginalLabel);
+                Notice.Once(Key("repaired"), $"{description} \"{Path}\" is written in a repaired form; the file as it was is kept as \"{copy}\".");
+            }
+            keepOriginal = false;
+            AtomicFile.WriteAllText(Path, text, ownerOnly);
         }
-        keepOriginal = false;
-        AtomicFile.WriteAllText(Path, text, ownerOnly);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Notice.Once(Key("write"), $"{description} \"{Path}\" could not be written ({Reason(e)}); the changes are kept in memory and written at the next save.");
+            return false;
+        }
+        if (Notice.Forget(Key("write"))) Notice.Say($"{description} \"{Path}\" was written again after a failed write.");
         return true;
-    }
-
-    private string? ReadText(bool replaceInvalidText, out bool replaced)
-    {
-        replaced = false;
-        var kind = FileSystemCalls.KindOf(Path);
-        if (kind == FileKind.Missing) return null;
-        if (KindProblem(kind) is { } problem) throw new IOException(problem);
-        var bytes = File.ReadAllBytes(Path);
-        return replaceInvalidText ? StrictText.DecodeReplacing(bytes, out replaced) : StrictText.Decode(bytes);
     }
 
     private static string? KindProblem(FileKind kind) => kind switch
     {
         FileKind.Directory => "a folder is in its place",
         FileKind.Special => "it is not a regular file",
+        FileKind.Link => "a link is in its place",
         _ => null,
     };
+
+    private string Key(string cause) => $"{Path}|{cause}";
+
+    private static string Reason(Exception e) => e.Message.ReplaceLineEndings(" ");
 
     private void SetAside(string reason)
     {
@@ -112,9 +140,9 @@ public sealed class OwnedFile(string path, string description)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             leftInPlace = refusalLogged = true;
-            Log.Error($"{description} \"{Path}\" could not be used ({reason}) nor moved aside ({e.Message}); fresh data are used and it will not be written over.");
+            Notice.Once(Key("left"), $"{description} \"{Path}\" could not be used ({reason}) nor moved aside ({Reason(e)}); fresh data are used and it will not be written over.");
             return;
         }
-        Log.Error($"{description} \"{Path}\" could not be used ({reason}); it was kept as \"{aside}\" and fresh data are used.");
+        Notice.Once(Key("aside"), $"{description} \"{Path}\" could not be used ({reason}); it was kept as \"{aside}\" and fresh data are used.");
     }
 }

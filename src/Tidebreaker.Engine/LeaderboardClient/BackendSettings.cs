@@ -50,13 +50,13 @@ public sealed class BackendSettings
         return settings;
     }
 
-    /// <summary>Writes the file; throws like any failed write when a damaged file had to be left in its place.</summary>
+    /// <summary>Writes the file; throws when it was not written (a failed write, or a file that had to be left in its place).</summary>
     public void Save(string path)
     {
         var target = file?.Path == path ? file : new OwnedFile(path, Description);
         if (target != file) target.Claim();
         if (!target.WriteAllText(Format(), ownerOnly: true))
-            throw new IOException($"{path} is left as it is: it could not be read");
+            throw new IOException($"{path} was not written");
     }
 
     private static BackendSettings Parse(string text)

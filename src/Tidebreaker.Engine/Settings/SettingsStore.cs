@@ -15,7 +15,6 @@ public sealed class SettingsStore
 
     private readonly OwnedFile file;
     private readonly Dictionary<string, float> values;
-    private bool writeFailed;
 
     public SettingsStore(string directory)
     {
@@ -44,16 +43,8 @@ public sealed class SettingsStore
     {
         if (!float.IsFinite(value)) throw new ArgumentException($"[SettingsStore] {key} must be a finite number, not {value}");
         values[key] = value;
-        try
-        {
-            file.WriteAllText(Format(values));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A slider sets many values a second; one line says the volumes live only in memory now.
-            if (!writeFailed) Log.Error($"[SettingsStore] The settings file \"{FilePath}\" could not be written ({e.Message}); the settings are kept for this session only.");
-            writeFailed = true;
-        }
+        // A failed write is said once; the values live in memory and go out with the next set.
+        file.WriteAllText(Format(values));
     }
 
     private static Dictionary<string, float> Parse(string text)

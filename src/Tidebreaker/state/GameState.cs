@@ -57,18 +57,8 @@ public sealed class GameState : BaseState
         Data = SaveFile.Read(SaveFileReader.Read, SaveFileWriter.Write, replaceInvalidText: true) ?? new GameStateDto();
     }
 
-    public void Save()
-    {
-        try
-        {
-            if (SaveFile.WriteAllText(SaveFileWriter.Write(Data))) _lastSaveFailed = false;
-        }
-        catch
-        {
-            _lastSaveFailed = true;
-            throw;
-        }
-    }
+    /// <summary>Writes the file whole; a save that fails is said once and the data wait in memory for the next.</summary>
+    public void Save() => _lastSaveFailed = !SaveFile.WriteAllText(SaveFileWriter.Write(Data));
 
     public void DeleteData()
     {

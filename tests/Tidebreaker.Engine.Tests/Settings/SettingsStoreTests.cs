@@ -40,7 +40,7 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(0.5f, store.GetFloat("MusicVolume", 0.5f));
         var aside = Assert.Single(Directory.GetFiles(folder));
         Assert.Equal(damaged, File.ReadAllText(aside));
-        Assert.Contains(aside, Assert.Single(log.Errors));
+        Assert.Contains(aside, Assert.Single(log.Notices));
     }
 
     private string FilePath => Path.Combine(folder, SettingsStore.FileName);
@@ -56,7 +56,7 @@ public class SettingsStoreTests : IDisposable
 
         Assert.Equal(0.5f, store.GetFloat("MusicVolume", 0.5f));
         var aside = bad.AssertKeptAside();
-        var error = Assert.Single(log.Errors);
+        var error = Assert.Single(log.Notices);
         Assert.Contains(FilePath, error);
         Assert.Contains(aside, error);
         store.SetFloat("MusicVolume", 0.25f);
@@ -65,8 +65,18 @@ public class SettingsStoreTests : IDisposable
 
     [NormalUserTheory]
     [InlineData(BadFileKind.Unreadable)]
-    public Task A_file_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
-        A_file_that_cannot_be_read_is_kept_aside_and_the_store_starts_fresh(kind);
+    public void A_file_this_user_may_not_read_is_left_as_it_is_for_the_next_start(BadFileKind kind)
+    {
+        var bad = BadFile.Make(FilePath, kind, """{"TEXT":0.25}""");
+        using var log = new LogCapture();
+
+        var store = new SettingsStore(folder);
+        store.SetFloat("MusicVolume", 0.25f);
+
+        Assert.Equal(0.25f, store.GetFloat("MusicVolume"));
+        Assert.Contains(FilePath, Assert.Single(log.Notices));
+        bad.AssertLeftAsItWas();
+    }
 
     [NormalUserTheory]
     [InlineData("not json")]
@@ -82,22 +92,21 @@ public class SettingsStoreTests : IDisposable
 
         Assert.Equal(0.25f, store.GetFloat("MusicVolume", 0.5f));
         Assert.Equal(damaged, File.ReadAllText(FilePath));
-        Assert.Contains(FilePath, Assert.Single(log.Errors));
+        Assert.Contains(FilePath, Assert.Single(log.Notices));
     }
 
     [Fact]
     public void A_failed_write_keeps_the_values_for_the_session_and_is_reported_once()
     {
-        // A folder in the temporary file's place makes every write fail.
-        Directory.CreateDirectory(FilePath + AtomicFile.TemporarySuffix);
         using var log = new LogCapture();
+        using var full = new FullDisk();
         var store = new SettingsStore(folder);
 
         store.SetFloat("MusicVolume", 0.25f);
         store.SetFloat("MusicVolume", 0.75f);
 
         Assert.Equal(0.75f, store.GetFloat("MusicVolume"));
-        Assert.Contains(FilePath, Assert.Single(log.Errors));
+        Assert.Contains(FilePath, Assert.Single(log.Notices));
     }
 
     [Fact]

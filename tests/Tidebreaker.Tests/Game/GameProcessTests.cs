@@ -61,11 +61,11 @@ public sealed class GameProcessTests : IDisposable
 
         Assert.Equal(0, await game.Exit(Limit));
         var folder = Path.GetDirectoryName(SaveFile)!;
-        var replaced = $"rename(\"{SaveFile}.tmp\", \"{SaveFile}\") = 0";
+        var replaced = new Regex($@"^rename\(""{Regex.Escape(SaveFile)}\.[0-9a-f]{{32}}\.tmp"", ""{Regex.Escape(SaveFile)}""\) = 0$");
         // One file a thread, so the calls of the saving thread stand in order; strace pads before the result.
         var calls = Directory.GetFiles(root, "trace.*").Select(f => File.ReadAllLines(f).Select(l => Regex.Replace(l, @"\s+= ", " = ")).ToArray())
-            .Single(lines => lines.Contains(replaced));
-        var afterReplace = calls.SkipWhile(l => l != replaced).ToArray();
+            .Single(lines => lines.Any(replaced.IsMatch));
+        var afterReplace = calls.SkipWhile(l => !replaced.IsMatch(l)).ToArray();
         var opening = Array.FindIndex(afterReplace, l => Regex.IsMatch(l, $@"^openat\(AT_FDCWD, ""{Regex.Escape(folder)}"", O_RDONLY[^)]*\) = \d+$"));
         Assert.True(opening >= 0, "the folder was not opened after the replace");
         var fd = afterReplace[opening][(afterReplace[opening].LastIndexOf(' ') + 1)..];
@@ -85,7 +85,7 @@ public sealed class GameProcessTests : IDisposable
         Assert.Equal("AB", saved.RootElement.GetProperty("ScoresState").GetProperty("PlayerName").GetString());
         var original = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, "state.json." + Tidebreaker.Engine.Core.OwnedFile.OriginalLabel + "-*"));
         Assert.Equal(bad.Bytes, File.ReadAllBytes(original));
-        Assert.Empty(game.Errors);
+        Assert.Contains(SaveFile, Assert.Single(game.Errors));
     }
 
     [Fact]

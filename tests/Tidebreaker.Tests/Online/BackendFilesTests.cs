@@ -37,7 +37,7 @@ public sealed class BackendFilesTests : IDisposable
         Assert.Equal("", settings.Token);
         Assert.Equal("tidebreaker", settings.AppId);
         var aside = bad.AssertKeptAside();
-        var error = Assert.Single(log.Errors);
+        var error = Assert.Single(log.Notices);
         Assert.Contains(SettingsPath, error);
         Assert.Contains(aside, error);
         settings.Token = "new";
@@ -47,8 +47,18 @@ public sealed class BackendFilesTests : IDisposable
 
     [NormalUserTheory]
     [InlineData(BadFileKind.Unreadable)]
-    public Task A_settings_file_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
-        A_settings_file_that_cannot_be_read_is_kept_aside_and_defaults_are_used(kind);
+    public void A_settings_file_this_user_may_not_read_is_left_as_it_is_for_the_next_start(BadFileKind kind)
+    {
+        var bad = BadFile.Make(SettingsPath, kind, """{"server": "", "token": "TEXT"}""");
+        using var log = new LogCapture();
+
+        var settings = BackendSettings.Load(SettingsPath);
+        settings.Token = "new";
+        Assert.Throws<IOException>(() => settings.Save(SettingsPath));
+
+        Assert.Contains(SettingsPath, Assert.Single(log.Notices));
+        bad.AssertLeftAsItWas();
+    }
 
     [NormalUserTheory]
     [InlineData("{\"token\": 5}")]
@@ -64,7 +74,7 @@ public sealed class BackendFilesTests : IDisposable
         Assert.Throws<IOException>(() => settings.Save(SettingsPath));
 
         Assert.Equal(damaged, File.ReadAllText(SettingsPath));
-        Assert.Contains(SettingsPath, Assert.Single(log.Errors));
+        Assert.Contains(SettingsPath, Assert.Single(log.Notices));
     }
 
     [Theory]
@@ -82,13 +92,25 @@ public sealed class BackendFilesTests : IDisposable
         Assert.Same(signIn, await Task.WhenAny(signIn, Task.Delay(TimeSpan.FromSeconds(20))));
         Assert.True(reply?.Ok, reply?.Message);
         var aside = bad.AssertKeptAside();
-        Assert.Contains(aside, Assert.Single(log.Errors));
+        Assert.Contains(aside, Assert.Single(log.Notices));
     }
 
     [NormalUserTheory]
     [InlineData(BadFileKind.Unreadable)]
-    public Task A_database_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
-        A_folder_or_pipe_in_the_databases_place_is_kept_aside_and_a_new_database_started(kind);
+    public void A_database_this_user_may_not_read_is_left_as_it_is_and_the_leaderboard_is_off(BadFileKind kind)
+    {
+        var bad = BadFile.Make(DatabasePath, kind, "TEXT");
+        using var log = new LogCapture();
+        var backend = new EmbeddedBackend(DatabasePath, SettingsPath);
+
+        BackendReply? reply = null;
+        backend.Authenticate(new BackendSettings(), r => reply = r);
+        backend.Authenticate(new BackendSettings(), r => reply = r);
+
+        Assert.False(reply?.Ok);
+        Assert.Contains(DatabasePath, Assert.Single(log.Notices));
+        bad.AssertLeftAsItWas();
+    }
 
     // Each row: the file, then the server, app id, secret, player id and token read from it.
     [Theory]
@@ -135,5 +157,44 @@ public sealed class BackendFilesTests : IDisposable
         new EmbeddedBackend(DatabasePath, SettingsPath).Authenticate(settings, r => reply = r);
         Assert.True(reply?.Ok, reply?.Message);
         return settings.PlayerId;
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("", false)]
+    [InlineData("-wal", true)]
+    [InlineData("-shm", false)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_link_at_the_database_or_its_journal_is_moved_aside_and_its_target_left_untouched(string suffix, bool targetExists)
+    {
+        var outside = TestFolders.Unique();
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var target = Path.Combine(outside, "target");
+            if (targetExists) File.WriteAllText(target, "");
+            if (targetExists) File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead);
+            File.CreateSymbolicLink(DatabasePath + suffix, target);
+            using var log = new LogCapture();
+
+            BackendReply? reply = null;
+            new EmbeddedBackend(DatabasePath, SettingsPath).Authenticate(new BackendSettings(), r => reply = r);
+
+            Assert.True(reply?.Ok, reply?.Message);
+            Assert.Equal(FileKind.Regular, FileSystemCalls.EntryKindOf(DatabasePath));
+            Assert.Contains(DatabasePath + suffix, Assert.Single(log.Notices));
+            Assert.Equal(targetExists ? [target] : [], Directory.GetFileSystemEntries(outside));
+            if (targetExists)
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead, File.GetUnixFileMode(target));
+                Assert.Equal(0, new FileInfo(target).Length);
+            }
+        }
+        finally
+        {
+            EmbeddedBackend.CloseAll();
+            Directory.Delete(outside, recursive: true);
+        }
     }
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Text.Json;
+using Microsoft.Data.Sqlite;
 using Tidebreaker.Leaderboard;
 using Tidebreaker.Testing;
 
@@ -130,5 +132,90 @@ public sealed class LeaderboardStoreTests : IDisposable
         store.Dispose();
         using var again = new LeaderboardStore(Path.Combine(dir, "lb.db"));
         Assert.Equal(12, again.GetPage("b", true, 0, 0)[0].Score);
+    }
+
+    // Another program's connection that holds the database's write lock until disposed.
+    private static SqliteConnection HoldWriteLock(string path, bool exclusive = false)
+    {
+        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        other.Open();
+        using var cmd = other.CreateCommand();
+        cmd.CommandText = exclusive
+            ? "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO players VALUES ('other', x'00', 0);"
+            : "BEGIN IMMEDIATE; INSERT INTO players VALUES ('other', x'00', 0);";
+        cmd.ExecuteNonQuery();
+        return other;
+    }
+
+    [Fact]
+    public async Task A_post_waits_for_another_connections_write_and_is_kept_once_it_ends()
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        var other = HoldWriteLock(store.Path);
+        var post = Task.Run(() => store.PostScore(p, "b", 12, Extra("A"), 0));
+        await Task.Delay(TimeSpan.FromMilliseconds(300));
+        other.Dispose();
+
+        Assert.True(await post);
+        Assert.Equal(12, store.GetPage("b", true, 0, 0)[0].Score);
+    }
+
+    [Fact]
+    public async Task Several_posts_behind_a_write_that_holds_the_lock_are_each_refused_within_the_wait()
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        using var other = HoldWriteLock(store.Path);
+
+        var posts = Enumerable.Range(0, 4).Select(i => Task.Run(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            var refused = Record.Exception(() => store.PostScore(p, "b", i, Extra("A"), 0));
+            return (refused, clock.Elapsed);
+        })).ToArray();
+
+        foreach (var (refused, waited) in await Task.WhenAll(posts))
+        {
+            Assert.IsType<LeaderboardBusyException>(refused);
+            Assert.InRange(waited, TimeSpan.Zero, LeaderboardStore.WriteWait + TimeSpan.FromSeconds(1));
+        }
+    }
+
+    [Fact]
+    public void A_database_another_program_holds_locked_is_left_whole_and_not_moved_aside()
+    {
+        var path = store.Path;
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        store.PostScore(p, "b", 12, Extra("A"), 0);
+        store.Dispose();
+        var errors = new List<string>();
+
+        using (HoldWriteLock(path, exclusive: true))
+            Assert.ThrowsAny<Exception>(() => LeaderboardStore.OpenOrRecover(path, errors.Add, () => 99));
+
+        Assert.Empty(errors);
+        Assert.Equal(["lb.db"], Directory.GetFiles(dir).Select(Path.GetFileName).Where(f => !f!.EndsWith("-wal") && !f.EndsWith("-shm")));
+        using var again = new LeaderboardStore(path);
+        Assert.Equal(12, again.GetPage("b", true, 0, 0)[0].Score);
+    }
+
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserWrite, UnixFileMode.UserWrite)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_existing_database_and_its_journal_files_are_kept_to_the_owner_on_open_never_given_more(UnixFileMode before, UnixFileMode after)
+    {
+        var path = store.Path;
+        store.CreateAnonymousPlayer(0);
+        // Another connection keeps the -wal and -shm files in place across the reopen.
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        other.Open();
+        using (var read = other.CreateCommand()) { read.CommandText = "SELECT COUNT(*) FROM players;"; read.ExecuteScalar(); }
+        store.Dispose();
+        string[] files = [path, path + "-wal", path + "-shm"];
+        foreach (var file in files) File.SetUnixFileMode(file, before);
+
+        using var again = new LeaderboardStore(path);
+
+        Assert.All(files, file => Assert.Equal(after, File.GetUnixFileMode(file)));
     }
 }

@@ -47,7 +47,7 @@ public class GameStateFileTests : IDisposable
         Assert.StartsWith("state.json.corrupt-", aside);
         Assert.Equal(damaged, File.ReadAllText(Path.Combine(dir.Folder, aside)));
         Assert.False(File.Exists(dir.SaveFile));
-        var error = Assert.Single(log.Errors);
+        var error = Assert.Single(log.Notices);
         Assert.Contains(dir.SaveFile, error);
         Assert.Contains(aside, error);
         Assert.Empty(game.Data.AccountState.Currencies);
@@ -67,12 +67,14 @@ public class GameStateFileTests : IDisposable
         game.Save();
         var before = File.ReadAllText(dir.SaveFile);
 
-        // A folder in the temporary file's place makes the next write fail before the replace.
-        Directory.CreateDirectory(dir.SaveFile + AtomicFile.TemporarySuffix);
-        game.Data.AccountState.Currencies["coins"] = 2;
-        Assert.ThrowsAny<Exception>(game.Save);
+        using (new FullDisk())
+        {
+            game.Data.AccountState.Currencies["coins"] = 2;
+            game.Save();
+        }
 
         Assert.Equal(before, File.ReadAllText(dir.SaveFile));
+        Assert.Equal(["state.json"], Directory.GetFiles(dir.Folder).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -80,9 +82,11 @@ public class GameStateFileTests : IDisposable
     {
         game.Load();
         game.Save();
-        Directory.CreateDirectory(dir.SaveFile + AtomicFile.TemporarySuffix);
-        game.Data.AccountState.Currencies["coins"] = 9;
-        Assert.ThrowsAny<Exception>(game.Save);
+        using (new FullDisk())
+        {
+            game.Data.AccountState.Currencies["coins"] = 9;
+            game.Save();
+        }
 
         game.Load();
 
@@ -136,7 +140,7 @@ public class GameStateFileTests : IDisposable
 
         Assert.Null(game.Data.ScoresState.PlayerName);
         var aside = bad.AssertKeptAside();
-        var error = Assert.Single(log.Errors);
+        var error = Assert.Single(log.Notices);
         Assert.Contains(dir.SaveFile, error);
         Assert.Contains(aside, error);
         game.Data.ScoresState.PlayerName = "ANN";
@@ -146,10 +150,68 @@ public class GameStateFileTests : IDisposable
         Assert.Equal("ANN", reloaded.Data.ScoresState.PlayerName);
     }
 
+    [Fact]
+    public void A_save_another_program_holds_locked_is_left_as_it_is_said_once_and_never_written_over()
+    {
+        dir.WriteSave(Kept);
+        using (new FileStream(dir.SaveFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            PlayAndSaveWhileInTrouble();
+        Assert.Equal(Kept, File.ReadAllText(dir.SaveFile));
+    }
+
     [NormalUserTheory]
-    [InlineData(BadFileKind.Unreadable)]
-    public Task A_save_this_user_may_not_read_is_kept_aside_too(BadFileKind kind) =>
-        A_save_that_cannot_be_read_is_kept_aside_and_a_new_whole_file_is_written(kind);
+    [InlineData(UnixFileMode.None)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_this_user_may_not_read_is_left_as_it_is_too(UnixFileMode mode)
+    {
+        dir.WriteSave(Kept);
+        File.SetUnixFileMode(dir.SaveFile, mode);
+        PlayAndSaveWhileInTrouble();
+        File.SetUnixFileMode(dir.SaveFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(Kept, File.ReadAllText(dir.SaveFile));
+    }
+
+    private const string Kept = """{"ScoresState":{"PlayerName":"KEEP"}}""";
+
+    // The session goes on fresh in memory; the whole file waits, untouched, for the next start.
+    private void PlayAndSaveWhileInTrouble()
+    {
+        using var log = new LogCapture();
+
+        game.Load();
+        game.Data.ScoresState.PlayerName = "NEW";
+        game.Save();
+        game.Save();
+
+        Assert.Equal("NEW", game.Data.ScoresState.PlayerName);
+        Assert.Empty(dir.FilesBesideSave());
+        Assert.Contains(dir.SaveFile, Assert.Single(log.Notices));
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_said_once_with_its_reason_and_the_next_save_that_succeeds_says_so()
+    {
+        game.Load();
+        using var log = new LogCapture();
+        using (new FullDisk())
+        {
+            game.Data.AccountState.Currencies["coins"] = 1;
+            game.Save();
+            game.Save();
+        }
+        var failed = Assert.Single(log.Notices);
+        Assert.Contains(dir.SaveFile, failed);
+        Assert.Contains(FullDisk.Reason, failed);
+
+        game.Save();
+        game.Save();
+
+        Assert.Equal(2, log.Notices.Count);
+        Assert.Contains(dir.SaveFile, log.Notices[1]);
+        var reloaded = new GameStateAsset();
+        reloaded.Load();
+        Assert.Equal(1, reloaded.Data.AccountState.Currencies["coins"]);
+    }
 
     [NormalUserTheory]
     [InlineData("not json")]
@@ -163,7 +225,7 @@ public class GameStateFileTests : IDisposable
         game.Save();
 
         Assert.Equal(damaged, File.ReadAllText(dir.SaveFile));
-        Assert.Contains(dir.SaveFile, Assert.Single(log.Errors));
+        Assert.Contains(dir.SaveFile, Assert.Single(log.Notices));
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public class StartUpTests : IDisposable
 
         var aside = Assert.Single(dir.FilesBesideSave());
         Assert.Equal("""{"AccountState":""", File.ReadAllText(Path.Combine(dir.Folder, aside)));
-        Assert.Contains(aside, Assert.Single(log.Errors));
+        Assert.Contains(aside, Assert.Single(log.Notices));
         var saved = new GameStateAsset();
         saved.Load();
         Assert.Equal(0, saved.Data.AccountState.Currencies[coins.Id]);

@@ -101,7 +101,7 @@ public sealed class HttpBackendFailureTests : IDisposable
         server.Answer(SignInPath, 200, GoodSignIn).Answer(ScoresPath, 200, """{"data": {}, "status": 200}""");
         var host = Start();
         StepUntil(host, () => Infos().Contains("anonymous authentication complete"));
-        Assert.Contains(settingsPath, Assert.Single(FailuresStartingWith("")));
+        Assert.Contains(settingsPath, Assert.Single(log.Notices));
 
         BrainCloudController.SubmitScoreToLeaderboard(7, "ANN", "c");
         StepUntil(host, () => Infos().Contains("successful score submission"));

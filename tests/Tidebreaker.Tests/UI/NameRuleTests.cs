@@ -104,7 +104,8 @@ public sealed class NameRuleTests : IDisposable
 
         Assert.Equal("BOB", game.Root("HUD").Q<Label>("Name")!.Text);
         Assert.Equal(["BOB"], NamesOnTheBoardAfterARun(game).AsEnumerable());
-        Assert.Empty(game.Log.Notices);
+        // The one line says the save was repaired; the post itself is not refused.
+        Assert.Contains("repaired", Assert.Single(game.Log.Notices));
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public sealed class LeaderboardStoreTests : IDisposable
 {
     private readonly string dir = TestFolders.Unique();
     private readonly LeaderboardStore store;
+    private SqliteConnection? other;
 
     public LeaderboardStoreTests()
     {
@@ -19,6 +20,7 @@ public sealed class LeaderboardStoreTests : IDisposable
     public void Dispose()
     {
         store.Dispose();
+        other?.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(dir, recursive: true);
     }
@@ -89,6 +91,7 @@ public sealed class LeaderboardStoreTests : IDisposable
         Assert.Null(store.PlayerForToken(identity.Token + "x"));
         Assert.Null(store.PlayerForToken(""));
         store.Dispose();
+        other?.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Assert.DoesNotContain(identity.Token, File.ReadAllText(Path.Combine(dir, "lb.db")) + ReadWal());
     }
@@ -199,23 +202,42 @@ public sealed class LeaderboardStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
-    [InlineData(UnixFileMode.UserWrite, UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite)]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void An_existing_database_and_its_journal_files_are_kept_to_the_owner_on_open_never_given_more(UnixFileMode before, UnixFileMode after)
+    public void An_existing_database_and_its_journal_files_are_kept_to_the_owner_on_open(UnixFileMode before)
+    {
+        var files = DatabaseWithJournalFiles(before);
+
+        using var again = new LeaderboardStore(store.Path);
+
+        Assert.All(files, file => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file)));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_database_its_owner_may_not_read_gains_no_right_to_read_on_open()
+    {
+        var files = DatabaseWithJournalFiles(UnixFileMode.UserWrite);
+
+        // Root opens it all the same; any other user is refused.
+        _ = Record.Exception(() => new LeaderboardStore(store.Path).Dispose());
+
+        Assert.All(files, file => Assert.Equal(UnixFileMode.UserWrite, File.GetUnixFileMode(file)));
+    }
+
+    /// <summary>The store's database with its -wal and -shm files, all at one mode; another connection keeps them in place.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private string[] DatabaseWithJournalFiles(UnixFileMode mode)
     {
         var path = store.Path;
         store.CreateAnonymousPlayer(0);
-        // Another connection keeps the -wal and -shm files in place across the reopen.
-        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         other.Open();
         using (var read = other.CreateCommand()) { read.CommandText = "SELECT COUNT(*) FROM players;"; read.ExecuteScalar(); }
         store.Dispose();
         string[] files = [path, path + "-wal", path + "-shm"];
-        foreach (var file in files) File.SetUnixFileMode(file, before);
-
-        using var again = new LeaderboardStore(path);
-
-        Assert.All(files, file => Assert.Equal(after, File.GetUnixFileMode(file)));
+        foreach (var file in files) File.SetUnixFileMode(file, mode);
+        return files;
     }
 }

@@ -133,7 +133,8 @@ public sealed class GameProcessTests : IDisposable
         using var readOnly = BadFile.ReadOnlyFolder(dataDir);
         using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", dataDir);
 
-        Assert.NotEqual(0, await game.Exit(Limit));
+        Assert.Equal(1, await game.Exit(Limit));
         Assert.Contains(dataDir, Assert.Single(game.Errors));
+        Assert.Empty(game.Output);
     }
 }

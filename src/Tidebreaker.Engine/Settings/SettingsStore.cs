@@ -5,7 +5,8 @@ namespace Tidebreaker.Engine.Settings;
 
 /// <summary>
 /// Small player settings (volumes) kept as numbers by key in "settings.json" in the per-user
-/// config folder; every set writes the file. An unusable file is moved aside, never overwritten.
+/// config folder; every set writes the file. Text that is not a JSON object is moved aside, never
+/// overwritten; otherwise a member that is not a finite number is left out and the rest kept.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -19,7 +20,7 @@ public sealed class SettingsStore
     public SettingsStore(string directory)
     {
         file = new OwnedFile(Path.Combine(directory, FileName), "[SettingsStore] The settings file");
-        values = file.Read(Parse, Format) ?? new(StringComparer.Ordinal);
+        values = file.Read(Parse, Format, replaceInvalidText: true) ?? new(StringComparer.Ordinal);
     }
 
     /// <summary>The store in <see cref="AppSettings.ConfigPath"/>; made again when that path changes.</summary>
@@ -49,15 +50,13 @@ public sealed class SettingsStore
 
     private static Dictionary<string, float> Parse(string text)
     {
-        using var document = JsonDocument.Parse(text);
+        using var document = JsonDocument.Parse(JsonEscapes.WithLoneSurrogatesReplaced(text));
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold an object");
         var values = new Dictionary<string, float>(StringComparer.Ordinal);
+        // A member that is not a finite number reads as missing, so its caller's default applies.
         foreach (var member in document.RootElement.EnumerateObject())
-        {
-            if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetSingle(out var v) || !float.IsFinite(v))
-                throw new FormatException($"{member.Name} is not a number");
-            values[member.Name] = v;
-        }
+            if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetSingle(out var v) && float.IsFinite(v))
+                values[member.Name] = v;
         return values;
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Tidebreaker.Testing;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Settings;
@@ -28,8 +29,8 @@ public class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("not json")]
     [InlineData("[1]")]
-    [InlineData("""{"MusicVolume":"loud"}""")]
-    public void An_unusable_file_is_kept_aside_and_the_defaults_are_used(string damaged)
+    [InlineData("0.5")]
+    public void Text_that_is_not_a_json_object_is_kept_aside_and_the_defaults_are_used(string damaged)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), damaged);
@@ -46,8 +47,8 @@ public class SettingsStoreTests : IDisposable
     private string FilePath => Path.Combine(folder, SettingsStore.FileName);
 
     [Theory]
-    [MemberData(nameof(BadFile.AnyUserKinds), MemberType = typeof(BadFile))]
-    public async Task A_file_that_cannot_be_read_is_kept_aside_and_the_store_starts_fresh(BadFileKind kind)
+    [MemberData(nameof(BadFile.NotAFileKinds), MemberType = typeof(BadFile))]
+    public async Task Something_other_than_a_file_is_kept_aside_and_the_store_starts_fresh(BadFileKind kind)
     {
         var bad = BadFile.Make(FilePath, kind, """{"TEXT":0.25}""");
         using var log = new LogCapture();
@@ -61,6 +62,55 @@ public class SettingsStoreTests : IDisposable
         Assert.Contains(aside, error);
         store.SetFloat("MusicVolume", 0.25f);
         Assert.Equal(0.25f, new SettingsStore(folder).GetFloat("MusicVolume", 0.5f));
+    }
+
+    [Theory]
+    [InlineData("""{"MusicVolume":"loud","SFXVolume":0.25}""")]
+    [InlineData("""{"MusicVolume":null,"SFXVolume":0.25}""")]
+    [InlineData("""{"MusicVolume":true,"SFXVolume":0.25}""")]
+    [InlineData("""{"MusicVolume":[0.5],"SFXVolume":0.25}""")]
+    [InlineData("""{"MusicVolume":{"value":0.5},"SFXVolume":0.25}""")]
+    [InlineData("""{"MusicVolume":1e39,"SFXVolume":0.25}""")]
+    [InlineData("""{"MusicVolume":-1e39,"SFXVolume":0.25}""")]
+    public void A_member_that_is_not_a_finite_number_takes_its_default_and_the_rest_is_kept(string original)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, original);
+        using var log = new LogCapture();
+
+        var store = new SettingsStore(folder);
+
+        Assert.False(store.HasKey("MusicVolume"));
+        Assert.Equal(0.25f, store.GetFloat("SFXVolume", 0.5f));
+        AssertRepairedAndKeptBefore(store, Encoding.UTF8.GetBytes(original));
+        Assert.Contains(FilePath, Assert.Single(log.Notices));
+    }
+
+    [Theory]
+    [InlineData(BadFileKind.InvalidUtf8, "A\uFFFD\uFFFDB")]
+    [InlineData(BadFileKind.LoneSurrogate, "A\uFFFDB")]
+    public void Text_that_is_not_valid_reads_as_replacement_characters_and_the_rest_is_kept(BadFileKind kind, string key)
+    {
+        var bad = BadFile.Make(FilePath, kind, """{"TEXT":0.75,"SFXVolume":0.25}""");
+
+        var store = new SettingsStore(folder);
+
+        Assert.Equal(0.75f, store.GetFloat(key));
+        Assert.Equal(0.25f, store.GetFloat("SFXVolume", 0.5f));
+        AssertRepairedAndKeptBefore(store, bad.Bytes);
+    }
+
+    // The first set writes the repaired form and keeps the file as it was beside it.
+    private void AssertRepairedAndKeptBefore(SettingsStore store, byte[] original)
+    {
+        Assert.Single(Directory.GetFiles(folder));
+        store.SetFloat("MusicVolume", 1f);
+
+        var copy = Assert.Single(Directory.GetFiles(folder), f => f != FilePath);
+        Assert.StartsWith(SettingsStore.FileName + "." + OwnedFile.OriginalLabel + "-", Path.GetFileName(copy));
+        Assert.Equal(original, File.ReadAllBytes(copy));
+        var again = new SettingsStore(folder);
+        Assert.Equal([1f, 0.25f], new[] { again.GetFloat("MusicVolume"), again.GetFloat("SFXVolume") });
     }
 
     [NormalUserTheory]

@@ -63,7 +63,7 @@ public sealed class SettingsUITests : IDisposable
     [Fact]
     public void A_settings_file_that_cannot_be_read_leaves_the_sliders_and_the_back_button_working()
     {
-        BadFile.Make(Path.Combine(AppSettings.ConfigPath, SettingsStore.FileName), BadFileKind.LoneSurrogate, """{"TEXT":0.25}""");
+        BadFile.Make(Path.Combine(AppSettings.ConfigPath, SettingsStore.FileName), BadFileKind.Folder, """{"TEXT":0.25}""");
 
         var (_, root) = Open();
         root.Q<Slider>("MusicSlider")!.Value = 0.25f;

@@ -124,6 +124,38 @@ public sealed class GameProcessTests : IDisposable
         Assert.Empty(game.Output);
     }
 
+    [Theory]
+    [InlineData("TovelWorks")]
+    [InlineData("TovelWorks/Tidebreaker")]
+    [InlineData("DefaultCompany")]
+    [InlineData("DefaultCompany/Tidebreaker")]
+    public async Task A_file_where_the_save_or_config_folder_goes_stops_the_game_at_once_with_one_line_naming_it(string folder)
+    {
+        var inTheWay = Path.Combine(root, folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(inTheWay)!);
+        File.WriteAllText(inTheWay, "not a folder");
+        using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+
+        Assert.Equal(1, await game.Exit(Limit));
+        Assert.Contains(inTheWay, Assert.Single(game.Errors));
+        Assert.Empty(game.Output);
+        Assert.Equal("not a folder", File.ReadAllText(inTheWay));
+    }
+
+    [NormalUserTheory]
+    [InlineData("TovelWorks/Tidebreaker")]
+    [InlineData("DefaultCompany/Tidebreaker")]
+    public async Task A_save_or_config_folder_this_user_may_not_write_stops_the_game_too(string folder)
+    {
+        var readOnlyFolder = Path.Combine(root, folder);
+        Directory.CreateDirectory(readOnlyFolder);
+        using var readOnly = BadFile.ReadOnlyFolder(readOnlyFolder);
+        using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+
+        Assert.Equal(1, await game.Exit(Limit));
+        Assert.Contains(readOnlyFolder, Assert.Single(game.Errors));
+    }
+
     [NormalUserTheory]
     [InlineData("read-only")]
     public async Task A_data_directory_this_user_may_not_write_stops_the_game_too(string name)

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Tidebreaker.Engine.Core;
 
@@ -45,6 +46,36 @@ public static class AtomicFile
             throw;
         }
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// How long a temporary file must have stood unchanged before it counts as left over: far longer
+    /// than a write takes, even one of another game that slipped past the data directory's lock.
+    /// </summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(10);
+
+    /// <summary>
+    /// Removes what writes of this path killed part-way left beside it: entries named exactly as its
+    /// temporary files and unchanged for <see cref="LeftoverAge"/>, but never a folder. Anything that
+    /// cannot be removed stays; it costs only its room.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var name = Path.GetFileName(full);
+        var leftover = new Regex($"^{Regex.Escape(name)}\\.[0-9a-f]{{32}}{Regex.Escape(TemporarySuffix)}$", RegexOptions.CultureInvariant);
+        try
+        {
+            foreach (var entry in new DirectoryInfo(Path.GetDirectoryName(full)!).EnumerateFileSystemInfos($"{name}.*{TemporarySuffix}"))
+            {
+                // The entry's own time: a link's, not its target's.
+                if (!leftover.IsMatch(entry.Name) || DateTime.UtcNow - entry.LastWriteTimeUtc < LeftoverAge) continue;
+                // Unlinking removes a file or a link itself, never a folder nor what a link points at.
+                try { File.Delete(entry.FullName); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The stream a write goes through; tests put a full disk behind it.</summary>

@@ -7,7 +7,8 @@ namespace Tidebreaker.Engine.Core;
 /// with fresh data. Trouble in reading a whole file (locked, an I/O error, no permission) leaves it where
 /// it is, unwritten, for the next start. A failed write keeps the data in memory for the next one. Each
 /// of these is said once on standard error. Nothing is written before the file has been read, and a file
-/// that would not be written back as it was read is copied aside first.
+/// that would not be written back as it was read is copied aside first. The first write clears the
+/// temporary files that writes killed part-way left beside it.
 /// </summary>
 public sealed class OwnedFile(string path, string description)
 {
@@ -18,6 +19,7 @@ public sealed class OwnedFile(string path, string description)
     private bool leftInPlace;
     private bool keepOriginal;
     private bool refusalLogged;
+    private bool leftoversRemoved;
 
     public string Path { get; } = path;
 
@@ -101,6 +103,8 @@ public sealed class OwnedFile(string path, string description)
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            if (!leftoversRemoved) AtomicFile.RemoveLeftovers(Path);
+            leftoversRemoved = true;
             if (keepOriginal && File.Exists(Path))
             {
                 var copy = AtomicFile.CopyAside(Path, OriginalLabel);

@@ -10,7 +10,8 @@ public static class GameHost
     public static string DefaultContentRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <param name="warmUp">Work of the game's own that readies something off the main thread while the window opens.</param>
-    public static int Main(string[] args, Assembly gameAssembly, string? contentRoot = null, Action? warmUp = null)
+    /// <param name="saveFolder">Where the game keeps its saves, once the settings are in; checked at start like the data directory.</param>
+    public static int Main(string[] args, Assembly gameAssembly, string? contentRoot = null, Action? warmUp = null, Func<string>? saveFolder = null)
     {
         HostOptions options;
         try
@@ -29,8 +30,6 @@ public static class GameHost
             return 0;
         }
 
-        if (!DataDirectoriesUsable(options)) return 1;
-
         contentRoot ??= DefaultContentRoot;
         try
         {
@@ -41,6 +40,7 @@ public static class GameHost
             // Logging follows the build kind from before the first scene is made.
             Log.Enabled = AppSettings.IsDevelopmentBuild;
             if (options.Seed is { } seed) Rng.Seed(seed);
+            if (!FoldersUsable(options, saveFolder)) return 1;
             // Held until the game ends; a second game on the same folder stops here, before any scene.
             using var dataLock = DataDirectoryLock.Take(AppSettings.PersistentDataPath);
             if (dataLock is null) return 1;
@@ -54,13 +54,17 @@ public static class GameHost
         }
     }
 
-    private static bool DataDirectoriesUsable(HostOptions options)
+    // Roots first, so a file standing where a root goes is named as the root.
+    private static bool FoldersUsable(HostOptions options, Func<string>? saveFolder)
     {
-        string[] folders = options.DataDir is { } dir ? [dir] : [AppSettings.DataRoot, AppSettings.DefaultConfigRoot()];
-        foreach (var folder in folders)
+        var folders = new List<(string Name, string Path)> { ("data directory", AppSettings.DataRoot) };
+        if (options.DataDir is null) folders.Add(("data directory", AppSettings.DefaultConfigRoot()));
+        folders.Add(("config folder", AppSettings.ConfigPath));
+        if (saveFolder is not null) folders.Add(("save folder", saveFolder()));
+        foreach (var (name, folder) in folders)
         {
             if (DataDirectoryCheck.Problem(folder) is not { } problem) continue;
-            Console.Error.WriteLine($"error: the data directory \"{folder}\" cannot be used: {problem}");
+            Console.Error.WriteLine($"error: the {name} \"{folder}\" cannot be used: {problem}");
             return false;
         }
         return true;

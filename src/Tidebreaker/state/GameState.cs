@@ -22,12 +22,15 @@ public sealed class GameState : BaseState
     // After a failed save the memory holds changes the file lacks; a reload must not drop them.
     private bool _lastSaveFailed;
 
+    /// <summary>The folder "state.json" goes in: the data path under the game's own company and product names.</summary>
+    public static string DefaultSaveFileDirectory() =>
+        ReplaceAll(ReplaceAll(AppSettings.PersistentDataPath, AppSettings.CompanyName, CompanyName), AppSettings.ProductName, ProductName);
+
     private string SaveFileDirectory
     {
         get
         {
-            if (string.IsNullOrEmpty(_SaveFileDirectory))
-                _SaveFileDirectory = ReplaceAll(ReplaceAll(AppSettings.PersistentDataPath, AppSettings.CompanyName, CompanyName), AppSettings.ProductName, ProductName);
+            if (string.IsNullOrEmpty(_SaveFileDirectory)) _SaveFileDirectory = DefaultSaveFileDirectory();
             return _SaveFileDirectory;
         }
     }

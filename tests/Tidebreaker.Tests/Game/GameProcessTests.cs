@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Game;
@@ -16,6 +17,13 @@ public sealed class GameProcessTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     private string SaveFile => Path.Combine(root, "TovelWorks", "Tidebreaker", "state.json");
+    private string ConfigFolder => Path.Combine(root, "DefaultCompany", "Tidebreaker");
+
+    private (string?, string?) Identity()
+    {
+        using var backend = JsonDocument.Parse(File.ReadAllText(Path.Combine(ConfigFolder, "backend.json")));
+        return (backend.RootElement.GetProperty("playerId").GetString(), backend.RootElement.GetProperty("token").GetString());
+    }
 
     [Theory]
     [InlineData("TERM")]
@@ -89,6 +97,52 @@ public sealed class GameProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task A_leaderboard_database_another_program_holds_through_the_start_is_left_whole_and_the_identity_kept()
+    {
+        using (var first = new GameProcess("--headless", "--frames", "30", "--data-dir", root)) Assert.Equal(0, await first.Exit(Limit));
+        var identity = Identity();
+        var database = Path.Combine(ConfigFolder, "leaderboard.db");
+
+        using (var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Pooling = false }.ToString()))
+        {
+            holder.Open();
+            using (var hold = holder.CreateCommand())
+            {
+                // In WAL mode only the exclusive locking mode keeps readers out too.
+                hold.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
+                hold.ExecuteNonQuery();
+            }
+            using var locked = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+            Assert.Equal(0, await locked.Exit(Limit));
+            Assert.Contains(database, Assert.Single(locked.Errors));
+        }
+
+        Assert.Empty(Directory.GetFiles(ConfigFolder, "leaderboard.db.corrupt-*"));
+        Assert.Equal(identity, Identity());
+        using var next = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+        Assert.Equal(0, await next.Exit(Limit));
+        Assert.Empty(next.Errors);
+        Assert.Equal(identity, Identity());
+    }
+
+    [Fact]
+    public async Task A_link_at_the_saves_old_temporary_name_is_never_written_through()
+    {
+        var dataDir = Path.Combine(root, "data");
+        var theirs = Path.Combine(root, "someone-elses-file");
+        File.WriteAllText(theirs, "theirs");
+        var saveFile = Path.Combine(dataDir, "TovelWorks", "Tidebreaker", "state.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(saveFile)!);
+        File.CreateSymbolicLink(saveFile + ".tmp", theirs);
+        using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", dataDir);
+
+        Assert.Equal(0, await game.Exit(Limit));
+        Assert.Equal("theirs", File.ReadAllText(theirs));
+        using var saved = JsonDocument.Parse(File.ReadAllText(saveFile));
+        Assert.Equal(5, saved.RootElement.EnumerateObject().Count());
+    }
+
+    [Fact]
     public async Task A_second_game_on_a_data_directory_in_use_exits_before_any_scene_with_one_line_and_a_killed_game_frees_it()
     {
         using var first = new GameProcess("--headless", "--data-dir", root, "--development");
@@ -122,6 +176,38 @@ public sealed class GameProcessTests : IDisposable
         Assert.NotEqual(0, await game.Exit(Limit));
         Assert.Contains(dataDir, Assert.Single(game.Errors));
         Assert.Empty(game.Output);
+    }
+
+    [Theory]
+    [InlineData("TovelWorks")]
+    [InlineData("TovelWorks/Tidebreaker")]
+    [InlineData("DefaultCompany")]
+    [InlineData("DefaultCompany/Tidebreaker")]
+    public async Task A_file_where_the_save_or_config_folder_goes_stops_the_game_at_once_with_one_line_naming_it(string folder)
+    {
+        var inTheWay = Path.Combine(root, folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(inTheWay)!);
+        File.WriteAllText(inTheWay, "not a folder");
+        using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+
+        Assert.Equal(1, await game.Exit(Limit));
+        Assert.Contains(inTheWay, Assert.Single(game.Errors));
+        Assert.Empty(game.Output);
+        Assert.Equal("not a folder", File.ReadAllText(inTheWay));
+    }
+
+    [NormalUserTheory]
+    [InlineData("TovelWorks/Tidebreaker")]
+    [InlineData("DefaultCompany/Tidebreaker")]
+    public async Task A_save_or_config_folder_this_user_may_not_write_stops_the_game_too(string folder)
+    {
+        var readOnlyFolder = Path.Combine(root, folder);
+        Directory.CreateDirectory(readOnlyFolder);
+        using var readOnly = BadFile.ReadOnlyFolder(readOnlyFolder);
+        using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+
+        Assert.Equal(1, await game.Exit(Limit));
+        Assert.Contains(readOnlyFolder, Assert.Single(game.Errors));
     }
 
     [NormalUserTheory]

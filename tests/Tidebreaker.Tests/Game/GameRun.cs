@@ -1,5 +1,4 @@
 using Tidebreaker.Engine.Core;
-using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Game;
@@ -49,7 +48,7 @@ public sealed class GameRun : IDisposable
         Console.SetError(errors);
         try
         {
-            var code = GameHost.Main([.. options, "--data-dir", DataDir], typeof(Tovel.GameAssembly).Assembly, ContentRoot);
+            var code = Tovel.GameAssembly.Run([.. options, "--data-dir", DataDir], ContentRoot);
             return (code, errors.ToString());
         }
         finally

@@ -163,6 +163,27 @@ public sealed class LeaderboardStoreTests : IDisposable
         Assert.Equal(12, store.GetPage("b", true, 0, 0)[0].Score);
     }
 
+    [Theory]
+    [InlineData("open")]
+    [InlineData("sign-in")]
+    public async Task An_open_or_a_sign_in_waits_for_another_programs_lock_and_goes_on_once_it_ends(string call)
+    {
+        var path = store.Path;
+        if (call == "open") store.Dispose();
+        // Only the exclusive locking mode keeps an open out; a write lock is enough to hold a sign-in.
+        var other = HoldWriteLock(path, exclusive: call == "open");
+        var waiting = Task.Run(() =>
+        {
+            if (call == "open") new LeaderboardStore(path).Dispose();
+            else store.CreateAnonymousPlayer(0);
+        });
+        await Task.Delay(TimeSpan.FromMilliseconds(300));
+        Assert.False(waiting.IsCompleted);
+        other.Dispose();
+
+        await waiting;
+    }
+
     [Fact]
     public async Task Several_posts_behind_a_write_that_holds_the_lock_are_each_refused_within_the_wait()
     {

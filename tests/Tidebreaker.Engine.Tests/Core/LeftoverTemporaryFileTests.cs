@@ -1,31 +1,14 @@
 using Tidebreaker.Engine.Core;
-using Tidebreaker.Testing;
 
 namespace Tidebreaker.Engine.Tests.Core;
 
 /// <summary>Temporary files that writes killed part-way left beside an owned file, cleared at its first write.</summary>
-public sealed class LeftoverTemporaryFileTests : IDisposable
+public sealed class LeftoverTemporaryFileTests : OwnedFolderAndOutside
 {
     public enum Entry { File, LinkToFileOutside, LinkToFolderOutside, DanglingLink, Folder }
 
     private const string Hex = "0123456789abcdef0123456789abcdef";
 
-    private readonly string folder = TestFolders.Unique();
-    private readonly string outside = TestFolders.Unique();
-
-    public LeftoverTemporaryFileTests()
-    {
-        Directory.CreateDirectory(folder);
-        Directory.CreateDirectory(outside);
-    }
-
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-        Directory.Delete(outside, recursive: true);
-    }
-
-    private string Owned => Path.Combine(folder, "owned.json");
     private string Target => Path.Combine(outside, "target");
 
     [Theory]

@@ -4,26 +4,10 @@ using Tidebreaker.Testing;
 namespace Tidebreaker.Engine.Tests.Core;
 
 /// <summary>Links planted where the game's files go: never written through, never followed to another file.</summary>
-public sealed class OwnedFileLinkTests : IDisposable
+public sealed class OwnedFileLinkTests : OwnedFolderAndOutside
 {
     public enum LinkCase { ToFileOutside, ToFolderOutside, Dangling }
 
-    private readonly string folder = TestFolders.Unique();
-    private readonly string outside = TestFolders.Unique();
-
-    public OwnedFileLinkTests()
-    {
-        Directory.CreateDirectory(folder);
-        Directory.CreateDirectory(outside);
-    }
-
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-        Directory.Delete(outside, recursive: true);
-    }
-
-    private string Owned => Path.Combine(folder, "owned.json");
     private string Target => Path.Combine(outside, "target.json");
 
     [Theory]

@@ -196,31 +196,21 @@ public sealed class GameProcessTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(inTheWay));
     }
 
+    // Each row: the folder below the data directory that this user may not write ("" for the data directory itself).
     [NormalUserTheory]
+    [InlineData("")]
     [InlineData("TovelWorks/Tidebreaker")]
     [InlineData("DefaultCompany/Tidebreaker")]
-    public async Task A_save_or_config_folder_this_user_may_not_write_stops_the_game_too(string folder)
+    public async Task A_data_save_or_config_folder_this_user_may_not_write_stops_the_game_too(string below)
     {
-        var readOnlyFolder = Path.Combine(root, folder);
+        var dataDir = Path.Combine(root, "data");
+        var readOnlyFolder = Path.Combine(dataDir, below);
         Directory.CreateDirectory(readOnlyFolder);
         using var readOnly = BadFile.ReadOnlyFolder(readOnlyFolder);
-        using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
-
-        Assert.Equal(1, await game.Exit(Limit));
-        Assert.Contains(readOnlyFolder, Assert.Single(game.Errors));
-    }
-
-    [NormalUserTheory]
-    [InlineData("read-only")]
-    public async Task A_data_directory_this_user_may_not_write_stops_the_game_too(string name)
-    {
-        var dataDir = Path.Combine(root, name);
-        Directory.CreateDirectory(dataDir);
-        using var readOnly = BadFile.ReadOnlyFolder(dataDir);
         using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", dataDir);
 
         Assert.Equal(1, await game.Exit(Limit));
-        Assert.Contains(dataDir, Assert.Single(game.Errors));
+        Assert.Contains(readOnlyFolder, Assert.Single(game.Errors));
         Assert.Empty(game.Output);
     }
 }

@@ -2,7 +2,7 @@ namespace Tidebreaker.Engine.Core;
 
 /// <summary>
 /// A file the game writes for itself (the save, the settings, the backend identity). Only damage is set
-/// aside: text that is not valid or does not parse, or a folder, special file or link in its place, is
+/// aside: text that does not parse, or a folder, special file or link in its place, is
 /// moved aside (or left as it is and never written over when it cannot be moved) and the caller goes on
 /// with fresh data. Trouble in reading a whole file (locked, an I/O error, no permission) leaves it where
 /// it is, unwritten, for the next start. A failed write keeps the data in memory for the next one. Each
@@ -29,9 +29,9 @@ public sealed class OwnedFile(string path, string description)
     /// <summary>
     /// Reads and parses the file: null when there is none or it could not be used. <paramref name="format"/>
     /// gives the text the value would be written as, to tell whether the file needed a repair to load.
-    /// With <paramref name="replaceInvalidText"/>, bytes that are not valid text read as U+FFFD (a repair).
+    /// Bytes that are not valid text read as U+FFFD, which counts as a repair.
     /// </summary>
-    public T? Read<T>(Func<string, T> parse, Func<T, string> format, bool replaceInvalidText = false) where T : class
+    public T? Read<T>(Func<string, T> parse, Func<T, string> format) where T : class
     {
         read = true;
         leftInPlace = keepOriginal = refusalLogged = false;
@@ -56,8 +56,7 @@ public sealed class OwnedFile(string path, string description)
         string reason;
         try
         {
-            var replaced = false;
-            var text = replaceInvalidText ? StrictText.DecodeReplacing(bytes, out replaced) : StrictText.Decode(bytes);
+            var text = StrictText.Decode(bytes, out var replaced);
             var value = parse(text);
             keepOriginal = replaced || format(value) != text;
             return value;

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Tidebreaker.Engine.Core;
 
-/// <summary>Text from bytes with no guessing: a byte-order mark picks the encoding, else UTF-8; a byte that is not valid text fails, or reads as U+FFFD for a caller that repairs.</summary>
+/// <summary>Text from bytes with no guessing: a byte-order mark picks the encoding, else UTF-8; what is not valid text reads as U+FFFD.</summary>
 internal static class StrictText
 {
     private static readonly (byte[] Mark, Func<bool, Encoding> Encoding)[] Marks =
@@ -14,10 +14,8 @@ internal static class StrictText
         ([0xFE, 0xFF], strict => new UnicodeEncoding(bigEndian: true, byteOrderMark: false, throwOnInvalidBytes: strict)),
     ];
 
-    public static string Decode(byte[] bytes) => Decode(bytes, strict: true);
-
-    /// <summary>As <see cref="Decode"/>, but what is not valid text reads as U+FFFD; <paramref name="replaced"/> tells whether any did.</summary>
-    public static string DecodeReplacing(byte[] bytes, out bool replaced)
+    /// <param name="replaced">Whether anything had to be read as U+FFFD, which a caller treats as a repair.</param>
+    public static string Decode(byte[] bytes, out bool replaced)
     {
         try
         {

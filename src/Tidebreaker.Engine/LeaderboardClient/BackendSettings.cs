@@ -45,7 +45,7 @@ public sealed class BackendSettings
     public static BackendSettings Load(string path)
     {
         var file = new OwnedFile(path, Description);
-        var settings = file.Read(Parse, s => s.Format(), replaceInvalidText: true) ?? new BackendSettings();
+        var settings = file.Read(Parse, s => s.Format()) ?? new BackendSettings();
         settings.file = file;
         return settings;
     }

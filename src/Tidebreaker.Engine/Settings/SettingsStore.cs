@@ -20,7 +20,7 @@ public sealed class SettingsStore
     public SettingsStore(string directory)
     {
         file = new OwnedFile(Path.Combine(directory, FileName), "[SettingsStore] The settings file");
-        values = file.Read(Parse, Format, replaceInvalidText: true) ?? new(StringComparer.Ordinal);
+        values = file.Read(Parse, Format) ?? new(StringComparer.Ordinal);
     }
 
     /// <summary>The store in <see cref="AppSettings.ConfigPath"/>; made again when that path changes.</summary>

@@ -57,7 +57,7 @@ public sealed class GameState : BaseState
         {
             Log.Error($"[GameState] The save folder \"{SaveFileDirectory}\" could not be made ({e.Message}); the game goes on with fresh data.");
         }
-        Data = SaveFile.Read(SaveFileReader.Read, SaveFileWriter.Write, replaceInvalidText: true) ?? new GameStateDto();
+        Data = SaveFile.Read(SaveFileReader.Read, SaveFileWriter.Write) ?? new GameStateDto();
     }
 
     /// <summary>Writes the file whole; a save that fails is said once and the data wait in memory for the next.</summary>

@@ -28,6 +28,22 @@ public sealed class HttpBackendTests
     }
 
     [Fact]
+    public async Task The_game_client_posts_again_after_the_server_closed_its_idle_connection()
+    {
+        await using var server = await RunningServer.Start(idleSeconds: 1);
+        var settings = new BackendSettings { Server = server.Address.ToString(), AppId = "tidebreaker", Secret = RunningServer.Secret };
+        var backend = new HttpBackend(server.Address, Path.Combine(server.Dir, "backend.json"));
+        Assert.True(Wait(d => backend.Authenticate(settings, d)).Ok);
+        for (var score = 1; score <= 3; score++)
+        {
+            // Longer than the server keeps a connection that sends nothing, shorter than the client pools one.
+            await Task.Delay(TimeSpan.FromSeconds(1.5));
+            var reply = Wait(d => backend.PostScore("tide_breaker", score, """{"name": "ANN", "characterId": ""}""", d));
+            Assert.True(reply.Ok, reply.Message);
+        }
+    }
+
+    [Fact]
     public async Task A_wrong_secret_reaches_the_failure_with_the_servers_reason()
     {
         await using var server = await RunningServer.Start();

@@ -1,11 +1,28 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Hosting;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.Skeletons;
 using Tidebreaker.Testing;
 using Color = Tidebreaker.Engine.Rendering.Color;
 
 namespace Tidebreaker.Engine.Tests.Skeletons;
+
+/// <summary>Asks for a shape's texture each time the world is drawn and notes whether it got one.</summary>
+public sealed class ShapeTextureProbe : Component, IWorldDrawable
+{
+    internal static ShapeAttachment? Shape;
+    public static readonly List<bool> Made = new();
+
+    public int SortingOrder => 0;
+    public bool Visible => true;
+
+    protected internal override void OnEnable() => WorldDrawing.Current.Add(this);
+    protected internal override void OnDisable() => WorldDrawing.Current.Remove(this);
+
+    public void DrawWorld(Camera camera) => Made.Add(ShapeTextures.TryGet(Shape!, ShapeBakePlan.For(Shape!, 40), out _));
+}
 
 /// <summary>Shapes drawn through their textures in a real window (without multisampling), read back from the screen.</summary>
 public sealed class ShapeTexturesTests : IDisposable
@@ -97,6 +114,27 @@ public sealed class ShapeTexturesTests : IDisposable
         });
         Assert.Equal([true, true, true, true, false, false], first);
         Assert.All(second, Assert.True);
+    }
+
+    [WindowFact]
+    public void The_window_s_first_frame_makes_no_shape_texture_and_the_next_one_does()
+    {
+        content.Write("scenes/Probe.scene.json", """
+            { "objects": [
+              { "name": "Camera", "components": [ { "type": "Camera" } ] },
+              { "name": "Probe", "components": [ { "type": "ShapeTextureProbe" } ] }
+            ] }
+            """);
+        ShapeTextureProbe.Shape = ShapeFixture.Shape(content, ShapeFixture.OutlinedCircle);
+        ShapeTextureProbe.Made.Clear();
+
+        using (var window = new WindowHost(content.Root, [typeof(ShapeTextureProbe).Assembly], "Shape textures test"))
+        {
+            window.Runtime.LoadSceneNow("Probe");
+            window.Run(2, null);
+        }
+
+        Assert.Equal([false, true], ShapeTextureProbe.Made);
     }
 
     private static bool Between((int R, int G, int B) c) =>

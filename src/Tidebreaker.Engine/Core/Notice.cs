@@ -13,13 +13,12 @@ public static class Notice
 
     public static void Say(string line) => Sink(line.ReplaceLineEndings(" "));
 
-    /// <summary>Says the line unless one was said under this key this session; true when it was said now.</summary>
-    public static bool Once(string key, string line)
+    /// <summary>Says the line unless one was said under this key this session.</summary>
+    public static void Once(string key, string line)
     {
         lock (Said)
-            if (!Said.Add(key)) return false;
+            if (!Said.Add(key)) return;
         Say(line);
-        return true;
     }
 
     /// <summary>Lets the key be said again, say once the trouble it named is over.</summary>

@@ -24,11 +24,12 @@ internal readonly record struct ShapeBakePlan(int Step, Vector2 Origin, int Widt
     public float PixelsPerUnit => MathF.Pow(2, Step / (float)StepsPerOctave);
     public Vector2 Size => new Vector2(Width, Height) / PixelsPerUnit;
 
-    /// <summary>The plan for drawing <paramref name="shape"/> at <paramref name="pixelsPerUnit"/> screen pixels per unit of its own space.</summary>
+    /// <summary>Whether a texture is worth making: room inside its padding, and no more texels than its triangles are worth.</summary>
     public bool Pays(ShapeAttachment shape) =>
         Width > 2 * Padding && Height > 2 * Padding
         && (long)Width * Height <= (long)TexelsPerTriangle * shape.TriangleCount;
 
+    /// <summary>The plan for drawing <paramref name="shape"/> at <paramref name="pixelsPerUnit"/> screen pixels per unit of its own space.</summary>
     public static ShapeBakePlan For(ShapeAttachment shape, float pixelsPerUnit)
     {
         var (min, max) = shape.Bounds;

@@ -14,7 +14,7 @@ public abstract class OwnedFolderAndOutside : IDisposable
         Directory.CreateDirectory(outside);
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Directory.Delete(folder, recursive: true);
         Directory.Delete(outside, recursive: true);

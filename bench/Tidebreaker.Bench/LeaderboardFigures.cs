@@ -30,20 +30,25 @@ public sealed class LeaderboardFigures(Report report)
         {
             var db = Path.Combine(folder, "leaderboard-server.db");
             Seed(db, StoredEntries);
-            var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
-            await app.StartAsync();
-            try
-            {
-                var address = app.Urls.First() + "/";
-                using var http = new HttpClient { BaseAddress = new Uri(address) };
-                await MeasureAll(http, db);
-            }
-            finally
-            {
-                await app.StopAsync();
-                await app.DisposeAsync();
-            }
+            await OnServer(db, http => MeasureAll(http, db));
         });
+    }
+
+    /// <summary>Measures against a server on a free loopback port over the database, with no post or sign-in limit.</summary>
+    internal static async Task OnServer(string db, Func<HttpClient, Task> measure)
+    {
+        var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
+        await app.StartAsync();
+        try
+        {
+            using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First() + "/") };
+            await measure(http);
+        }
+        finally
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+        }
     }
 
     /// <summary>Runs with a new folder under the temp folder, and removes it after, database pools first.</summary>

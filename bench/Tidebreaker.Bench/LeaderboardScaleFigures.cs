@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
 using Microsoft.Data.Sqlite;
-using Tidebreaker.Server;
 using static Tidebreaker.Bench.LeaderboardFigures;
 
 namespace Tidebreaker.Bench;
@@ -51,22 +50,6 @@ public sealed class LeaderboardScaleFigures(Report report)
         var db = Path.Combine(folder, $"scores-{entries}.db");
         Seed(db, entries);
         return db;
-    }
-
-    internal static async Task OnServer(string db, Func<HttpClient, Task> measure)
-    {
-        var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
-        await app.StartAsync();
-        try
-        {
-            using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First() + "/") };
-            await measure(http);
-        }
-        finally
-        {
-            await app.StopAsync();
-            await app.DisposeAsync();
-        }
     }
 
     /// <summary>Each timed post is a new player's first score, so every one adds an entry.</summary>

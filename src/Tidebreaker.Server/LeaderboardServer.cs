@@ -91,14 +91,14 @@ public static class LeaderboardServer
             {
                 // Garbage and guesses spend the failure budget only, so they cannot crowd players out of the sign-in budget.
                 using var failure = limits.FailedSecrets.AttemptAcquire(address);
-                if (!failure.IsAcquired) return TooMany(failure, 40031, "too many failed sign-ins from this address; wait a little");
+                if (!failure.IsAcquired) return TooManyFailedSignIns(failure);
                 return refusal ?? Fail(401, 40300, "wrong application id or secret");
             }
             // A known token cannot be guessed, so a returning player is never held back by others at the address.
             var token = Text(root, "token");
             if (store.PlayerForToken(token) is { } returning) return SignedIn(returning, token!);
             using (var spent = limits.FailedSecrets.AttemptAcquire(address, 0))
-                if (!spent.IsAcquired) return TooMany(spent, 40031, "too many failed sign-ins from this address; wait a little");
+                if (!spent.IsAcquired) return TooManyFailedSignIns(spent);
             using (var signIn = limits.SignIns.AttemptAcquire(address))
                 if (!signIn.IsAcquired) return TooMany(signIn, 40030, "too many sign-ins from this address; wait a little");
             var identity = await writer.Write(() => store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds()));
@@ -159,6 +159,9 @@ public static class LeaderboardServer
         Results.Json(new { data = new { profileId = player, sessionToken = token }, status = 200 });
 
     private static IResult TooManyPosts(RateLimitLease lease) => TooMany(lease, 40029, "too many scores posted; wait a little");
+
+    private static IResult TooManyFailedSignIns(RateLimitLease lease) =>
+        TooMany(lease, 40031, "too many failed sign-ins from this address; wait a little");
 
     private static IResult TooMany(RateLimitLease lease, int reason, string message) =>
         new RetryAfterResult(ServerLimits.RetryAfterSeconds(lease), Fail(429, reason, message));

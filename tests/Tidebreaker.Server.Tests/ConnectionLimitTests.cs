@@ -69,6 +69,15 @@ public sealed class ConnectionLimitTests
         Assert.True(await ClosedWithin(tcp, TimeSpan.FromSeconds(5)), "an idle connection was kept");
     }
 
+    [Fact]
+    public async Task A_connection_that_stops_partway_through_its_headers_is_closed_soon()
+    {
+        await using var server = await RunningServer.Start(idleSeconds: 1);
+        using var tcp = await Connect(server);
+        await tcp.GetStream().WriteAsync(PageRequest.AsMemory(0, PageRequest.Length - 2)); // no blank line ends them
+        Assert.True(await ClosedWithin(tcp, TimeSpan.FromSeconds(5)), "a connection with unfinished headers was kept");
+    }
+
     [Theory]
     [InlineData(600, 300)]
     [InlineData(1024, 512)]

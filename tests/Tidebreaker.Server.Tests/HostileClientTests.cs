@@ -307,6 +307,25 @@ public sealed class HostileClientTests
         }
     }
 
+    [Fact]
+    public async Task Posts_answered_busy_while_the_write_lock_is_held_are_not_kept_once_it_ends()
+    {
+        await using var server = await RunningServer.Start(signInsPerMinute: 100);
+        var tokens = new List<string>();
+        for (var i = 0; i < 20; i++) tokens.Add(await Token(server));
+        var late = await Token(server);
+        var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
+        using (HoldWriteLock(server))
+            foreach (var busy in await Task.WhenAll(tokens.Select(token => Post(server, token, body))))
+                await Refusal.Read(busy, 503);
+        // Writes go in order, so once a later post is kept every earlier one has been done or dropped.
+        Assert.Equal(HttpStatusCode.OK, (await Post(server, late, body.Replace("\"score\": 5", "\"score\": 7"))).StatusCode);
+        var page = await Page(server);
+        Assert.Contains("\"score\":7,", page);
+        // Only a write already begun when its wait ran out may still end.
+        Assert.InRange(System.Text.RegularExpressions.Regex.Count(page, "\"score\":5,"), 0, 1);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -3,19 +3,16 @@ namespace Tidebreaker.Server;
 /// <summary>How many connections the server holds at once, and the open-file limit that sized it.</summary>
 public sealed record ConnectionCap(int Connections, DescriptorLimit? Descriptors)
 {
-    /// <summary>The wanted number, or all that fit below the (raised) open-file limit, whichever is less.</summary>
+    /// <summary>The wanted number, or all that fit below the open-file limit, whichever is less.</summary>
     public static ConnectionCap For(int? wanted)
     {
-        var descriptors = DescriptorLimit.Raise();
+        var descriptors = DescriptorLimit.Read();
         var fit = descriptors?.Connections ?? DescriptorLimit.ConnectionsWithoutLimit;
         return new ConnectionCap(Math.Min(wanted ?? fit, fit), descriptors);
     }
 
     /// <summary>For the start-up line: "at most 896 connections (open-file limit 1024)".</summary>
-    public string Describe() => Descriptors switch
-    {
-        null => $"at most {Connections} connections",
-        { Before: var before, Now: var now } when before < now => $"at most {Connections} connections (open-file limit {now}, raised from {before})",
-        { Now: var now } => $"at most {Connections} connections (open-file limit {now})",
-    };
+    public string Describe() => Descriptors is { Limit: var limit }
+        ? $"at most {Connections} connections (open-file limit {limit})"
+        : $"at most {Connections} connections";
 }

@@ -84,5 +84,5 @@ public sealed class ConnectionLimitTests
     [InlineData(20_000, 17_500)]
     [InlineData(1_048_576, 917_504)]
     public void Connections_leave_room_below_the_open_file_limit_for_the_runtime_and_the_database(long limit, int connections) =>
-        Assert.Equal(connections, new DescriptorLimit(limit, limit).Connections);
+        Assert.Equal(connections, new DescriptorLimit(limit).Connections);
 }

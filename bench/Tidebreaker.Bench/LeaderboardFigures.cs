@@ -28,8 +28,7 @@ public sealed class LeaderboardFigures(Report report)
         report.Section($"Leaderboard server (loopback, {Players} players posting, {Clients} clients, {StoredEntries:N0} entries stored)");
         await InFolder("tidebreaker-bench-server", async folder =>
         {
-            var db = Path.Combine(folder, "leaderboard-server.db");
-            Seed(db, StoredEntries);
+            var db = Seeded(folder, StoredEntries);
             await OnServer(db, http => MeasureAll(http, db));
         });
     }
@@ -142,8 +141,16 @@ public sealed class LeaderboardFigures(Report report)
         return (Measure.Median(times), Measure.Percentile(times, 0.99));
     }
 
+    /// <summary>A database of its own in the folder, seeded with that many entries.</summary>
+    internal static string Seeded(string folder, int entries)
+    {
+        var db = Path.Combine(folder, $"scores-{entries}.db");
+        Seed(db, entries);
+        return db;
+    }
+
     /// <summary>Fills the board with entries in one transaction; posting them one by one would take minutes of disk syncs.</summary>
-    internal static void Seed(string db, int entries)
+    private static void Seed(string db, int entries)
     {
         new LeaderboardStore(db).Dispose();
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());

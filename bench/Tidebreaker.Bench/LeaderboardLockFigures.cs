@@ -21,8 +21,7 @@ public sealed class LeaderboardLockFigures(Report report)
         report.Section($"Leaderboard server with the write lock held {Held.TotalSeconds:F0} s by another program ({Posters} clients posting, {StoredEntries:N0} entries)");
         await InFolder("tidebreaker-bench-lock", async folder =>
         {
-            var db = Path.Combine(folder, "leaderboard-server.db");
-            Seed(db, StoredEntries);
+            var db = Seeded(folder, StoredEntries);
             await OnServer(db, http => WhileHeld(http, db));
         });
 

@@ -45,13 +45,6 @@ public sealed class LeaderboardScaleFigures(Report report)
         });
     }
 
-    private static string Seeded(string folder, int entries)
-    {
-        var db = Path.Combine(folder, $"scores-{entries}.db");
-        Seed(db, entries);
-        return db;
-    }
-
     /// <summary>Each timed post is a new player's first score, so every one adds an entry.</summary>
     private static async Task<double> PostMedian(HttpClient http)
     {

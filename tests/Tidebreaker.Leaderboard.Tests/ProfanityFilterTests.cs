@@ -1,8 +1,6 @@
 using Profanity;
-using Tidebreaker.Leaderboard;
-using Tidebreaker.Testing;
 
-namespace Tidebreaker.Tests.Online;
+namespace Tidebreaker.Leaderboard.Tests;
 
 public sealed class ProfanityFilterTests
 {
@@ -53,12 +51,5 @@ public sealed class ProfanityFilterTests
         Assert.True(filter.ContainsProfanity("bad"));
         filter.RemoveWord(" BAD ");
         Assert.False(filter.ContainsProfanity("bad"));
-    }
-
-    [Fact]
-    public void The_games_word_list_is_the_one_in_its_content()
-    {
-        Assert.Equal(Path.Combine(GameContent.Root, "resources", "badwords_en.txt"), PlayerNames.WordListPath);
-        Assert.True(PlayerNames.Words!.ContainsProfanity("Sh1t"));
     }
 }

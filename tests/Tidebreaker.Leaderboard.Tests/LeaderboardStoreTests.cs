@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 using Tidebreaker.Leaderboard;
 using Tidebreaker.Testing;
 
-namespace Tidebreaker.Tests.Online;
+namespace Tidebreaker.Leaderboard.Tests;
 
 public sealed class LeaderboardStoreTests : IDisposable
 {

@@ -1,6 +1,7 @@
 using Tovel.GameState;
 using Tovel.ScriptableObjects.Items;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Bench;
 

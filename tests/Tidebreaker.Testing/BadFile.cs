@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Xunit;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Testing;
 

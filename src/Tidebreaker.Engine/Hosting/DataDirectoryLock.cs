@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Engine.Hosting;
 

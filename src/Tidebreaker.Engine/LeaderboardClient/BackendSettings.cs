@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Engine.LeaderboardClient;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Engine.Settings;
 

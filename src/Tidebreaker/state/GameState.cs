@@ -2,6 +2,7 @@ using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.Core;
 using Tovel.GameState.SaveFile;
 using Tovel.ScriptableObjects.Events;
+using Tidebreaker.Engine.Files;
 
 namespace Tovel.GameState;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Tidebreaker.Testing;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.Settings;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Engine.Tests.Settings;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Tests.Game;
 
@@ -91,7 +92,7 @@ public sealed class GameProcessTests : IDisposable
         using var saved = JsonDocument.Parse(File.ReadAllText(SaveFile));
         Assert.Equal(5, saved.RootElement.EnumerateObject().Count());
         Assert.Equal("AB", saved.RootElement.GetProperty("ScoresState").GetProperty("PlayerName").GetString());
-        var original = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, "state.json." + Tidebreaker.Engine.Core.OwnedFile.OriginalLabel + "-*"));
+        var original = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, "state.json." + OwnedFile.OriginalLabel + "-*"));
         Assert.Equal(bad.Bytes, File.ReadAllBytes(original));
         Assert.Contains(SaveFile, Assert.Single(game.Errors));
     }

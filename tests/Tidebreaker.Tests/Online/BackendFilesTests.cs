@@ -2,6 +2,7 @@ using Tidebreaker.Testing;
 using Tovel;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.LeaderboardClient;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Tests.Online;
 

@@ -3,6 +3,7 @@ using Tidebreaker.Testing;
 using Tovel.GameState;
 using Tidebreaker.Engine.Core;
 using GameStateAsset = Tovel.GameState.GameState;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Tests.State;
 

@@ -3,6 +3,7 @@ using Profanity;
 using Tidebreaker.Leaderboard;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Engine.LeaderboardClient;
+using Tidebreaker.Engine.Files;
 
 namespace Tovel;
 

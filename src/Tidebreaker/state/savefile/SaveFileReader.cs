@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Leaderboard;
+using Tidebreaker.Engine.Files;
 
 namespace Tovel.GameState.SaveFile;
 

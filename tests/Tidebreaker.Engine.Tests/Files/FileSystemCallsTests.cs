@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Files;
 
-namespace Tidebreaker.Engine.Tests.Core;
+namespace Tidebreaker.Engine.Tests.Files;
 
 public class FileSystemCallsTests
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tidebreaker.Engine.Core;
+namespace Tidebreaker.Engine.Files;
 
 /// <summary>Text from bytes with no guessing: a byte-order mark picks the encoding, else UTF-8; what is not valid text reads as U+FFFD.</summary>
 internal static class StrictText

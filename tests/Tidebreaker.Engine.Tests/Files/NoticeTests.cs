@@ -1,7 +1,8 @@
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Files;
 
-namespace Tidebreaker.Engine.Tests.Core;
+namespace Tidebreaker.Engine.Tests.Files;
 
 /// <summary>Standard error on a full disk, or closed: the lines about a file must not fail the work on it.</summary>
 public sealed class NoticeTests : OwnedFolderAndOutside

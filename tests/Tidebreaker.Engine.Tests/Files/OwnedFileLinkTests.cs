@@ -1,7 +1,8 @@
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Files;
 
-namespace Tidebreaker.Engine.Tests.Core;
+namespace Tidebreaker.Engine.Tests.Files;
 
 /// <summary>Links planted where the game's files go: never written through, never followed to another file.</summary>
 public sealed class OwnedFileLinkTests : OwnedFolderAndOutside

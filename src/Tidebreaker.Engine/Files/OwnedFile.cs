@@ -1,4 +1,6 @@
-namespace Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Core;
+
+namespace Tidebreaker.Engine.Files;
 
 /// <summary>
 /// A file the game writes for itself (the save, the settings, the backend identity). Only damage is set

@@ -1,6 +1,6 @@
 using Tidebreaker.Testing;
 
-namespace Tidebreaker.Engine.Tests.Core;
+namespace Tidebreaker.Engine.Tests.Files;
 
 /// <summary>A folder for an owned file and a folder outside it, where planted links point; both removed after the test.</summary>
 public abstract class OwnedFolderAndOutside : IDisposable

@@ -1,7 +1,8 @@
 using Tidebreaker.Engine.Core;
 using Tidebreaker.Testing;
+using Tidebreaker.Engine.Files;
 
-namespace Tidebreaker.Engine.Tests.Core;
+namespace Tidebreaker.Engine.Tests.Files;
 
 public class AtomicFileTests : IDisposable
 {

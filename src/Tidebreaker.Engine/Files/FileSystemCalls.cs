@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Tidebreaker.Engine.Core;
+namespace Tidebreaker.Engine.Files;
 
 /// <summary>
 /// The few file-system questions .NET does not answer: what kind of entry a path names (a pipe must be

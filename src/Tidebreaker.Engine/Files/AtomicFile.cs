@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Core;
+
+namespace Tidebreaker.Engine.Files;
 
 /// <summary>
 /// Writes files so that a write that fails part-way leaves the previous file whole:

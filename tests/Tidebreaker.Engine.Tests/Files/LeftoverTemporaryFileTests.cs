@@ -1,6 +1,7 @@
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Files;
 
-namespace Tidebreaker.Engine.Tests.Core;
+namespace Tidebreaker.Engine.Tests.Files;
 
 /// <summary>Temporary files that writes killed part-way left beside an owned file, cleared at its first write.</summary>
 public sealed class LeftoverTemporaryFileTests : OwnedFolderAndOutside

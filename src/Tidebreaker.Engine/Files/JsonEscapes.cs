@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tidebreaker.Engine.Core;
+namespace Tidebreaker.Engine.Files;
 
 /// <summary>JSON text that a parser would refuse only for a lone surrogate escape, made readable.</summary>
 public static class JsonEscapes

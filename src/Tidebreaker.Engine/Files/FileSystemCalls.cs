@@ -13,10 +13,10 @@ public static partial class FileSystemCalls
     private const int AtCurrentDirectory = -100;
     private const uint StatxType = 1;
     private const int StatxModeOffset = 28;
-    private const int NoFollow = 0x100;
+    private const int NoFollow = 0x100, EmptyPath = 0x1000;
     private const int FileTypeMask = 0xF000, RegularType = 0x8000, DirectoryType = 0x4000, LinkType = 0xA000;
     private const int ReadWriteSearch = 4 | 2 | 1;
-    private const int OpenReadWrite = 2, OpenCreate = 0x40, OpenNoFollow = 0x20000, OpenCloseOnExec = 0x80000;
+    private const int OpenReadWrite = 2, OpenCreate = 0x40, OpenNonBlocking = 0x800, OpenNoFollow = 0x20000, OpenCloseOnExec = 0x80000;
     private const uint OwnerReadWrite = 0x180;
     private const int LockExclusive = 2, LockNoWait = 4, WouldBlock = 11;
 
@@ -26,27 +26,35 @@ public static partial class FileSystemCalls
     /// <summary>What stands at the path itself: a link there, dangling or not, is <see cref="FileKind.Link"/>.</summary>
     public static FileKind EntryKindOf(string path) => Kind(path, followLinks: false);
 
-    private static unsafe FileKind Kind(string path, bool followLinks)
+    private static FileKind Kind(string path, bool followLinks)
     {
-        if (OperatingSystem.IsLinux())
-        {
-            var buffer = stackalloc byte[256];
-            try
-            {
-                if (statx(AtCurrentDirectory, path, followLinks ? 0 : NoFollow, StatxType, buffer) == 0)
-                    return (*(ushort*)(buffer + StatxModeOffset) & FileTypeMask) switch
-                    {
-                        RegularType => FileKind.Regular,
-                        DirectoryType => FileKind.Directory,
-                        LinkType => FileKind.Link,
-                        _ => FileKind.Special,
-                    };
-            }
-            catch (EntryPointNotFoundException) { }
-        }
+        if (OperatingSystem.IsLinux() && StatxKind(AtCurrentDirectory, path, followLinks ? 0 : NoFollow) is { } kind) return kind;
         // Where the call is missing or fails, reading the path gives the reason.
         if (!followLinks && new FileInfo(path).LinkTarget is not null) return FileKind.Link;
         return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>What an open file descriptor names; null where that cannot be asked.</summary>
+    private static FileKind? KindOf(int fd) => StatxKind(fd, "", EmptyPath);
+
+    private static unsafe FileKind? StatxKind(int directory, string path, int flags)
+    {
+        var buffer = stackalloc byte[256];
+        try
+        {
+            if (statx(directory, path, flags, StatxType, buffer) != 0) return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+        return (*(ushort*)(buffer + StatxModeOffset) & FileTypeMask) switch
+        {
+            RegularType => FileKind.Regular,
+            DirectoryType => FileKind.Directory,
+            LinkType => FileKind.Link,
+            _ => FileKind.Special,
+        };
     }
 
     /// <summary>Whether this process may list, create and remove entries in the folder.</summary>
@@ -64,16 +72,21 @@ public static partial class FileSystemCalls
 
     /// <summary>
     /// Opens the file for reading and writing (made owner-only when missing, never through a link, kept
-    /// from child processes) and takes an exclusive lock on it without waiting. The lock lasts while the
+    /// from child processes, never waiting on a pipe or device) and takes an exclusive lock on it without waiting. The lock lasts while the
     /// handle is open and ends with the process however it ends. Linux only.
     /// </summary>
     /// <param name="locked">False when another open handle holds the lock.</param>
-    /// <exception cref="IOException">The file could not be opened or locked.</exception>
+    /// <exception cref="IOException">The file could not be opened or locked, or is not a regular file.</exception>
     public static SafeFileHandle OpenLocked(string path, out bool locked)
     {
-        var fd = open(path, OpenReadWrite | OpenCreate | OpenNoFollow | OpenCloseOnExec, OwnerReadWrite);
+        var fd = open(path, OpenReadWrite | OpenCreate | OpenNoFollow | OpenCloseOnExec | OpenNonBlocking, OwnerReadWrite);
         if (fd < 0) throw new IOException(Marshal.GetLastPInvokeErrorMessage());
         var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (KindOf(fd) is not (FileKind.Regular or null))
+        {
+            handle.Dispose();
+            throw new IOException("it is not a regular file");
+        }
         locked = flock(fd, LockExclusive | LockNoWait) == 0;
         var error = Marshal.GetLastPInvokeError();
         if (locked || error == WouldBlock) return handle;

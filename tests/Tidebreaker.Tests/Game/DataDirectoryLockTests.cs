@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Net.Sockets;
 using Tidebreaker.Engine.Core;
 
 namespace Tidebreaker.Tests.Game;
@@ -31,15 +33,28 @@ public sealed class DataDirectoryLockTests : IDisposable
     [Theory]
     [InlineData("folder")]
     [InlineData("link")]
+    [InlineData("pipe")]
+    [InlineData("socket")]
     public void A_game_that_cannot_take_the_lock_goes_on_and_says_so_in_one_line(string inPlace)
     {
         var outside = Path.Combine(game.DataDir, "someone-elses-file");
         Directory.CreateDirectory(Path.GetDirectoryName(LockFile)!);
-        if (inPlace == "folder") Directory.CreateDirectory(LockFile);
-        else
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        switch (inPlace)
         {
-            File.WriteAllText(outside, "theirs");
-            File.CreateSymbolicLink(LockFile, outside);
+            case "folder":
+                Directory.CreateDirectory(LockFile);
+                break;
+            case "link":
+                File.WriteAllText(outside, "theirs");
+                File.CreateSymbolicLink(LockFile, outside);
+                break;
+            case "pipe":
+                using (var mkfifo = Process.Start("mkfifo", LockFile)) mkfifo.WaitForExit();
+                break;
+            case "socket":
+                socket.Bind(new UnixDomainSocketEndPoint(LockFile));
+                break;
         }
 
         var (code, errors) = game.Run("--headless", "--frames", "5");

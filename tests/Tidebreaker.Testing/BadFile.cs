@@ -70,7 +70,7 @@ public sealed class BadFile
     public string AssertKeptAside()
     {
         var folder = System.IO.Path.GetDirectoryName(Path)!;
-        var name = System.IO.Path.GetFileName(Path) + "." + OwnedFile.AsideLabel + "-";
+        var name = System.IO.Path.GetFileName(Path) + "." + KeptAside.Damaged + "-";
         var aside = Assert.Single(Directory.GetFileSystemEntries(folder), e => System.IO.Path.GetFileName(e).StartsWith(name, StringComparison.Ordinal));
         switch (Kind)
         {

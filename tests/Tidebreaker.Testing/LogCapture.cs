@@ -1,8 +1,13 @@
 using Tidebreaker.Engine.Core;
 
+using Tidebreaker.Engine.Files;
+
 namespace Tidebreaker.Testing;
 
-/// <summary>Turns logging on and collects the lines, and the notices said on standard error, for the length of a test.</summary>
+/// <summary>
+/// Turns logging on and collects the lines, and the notices said on standard error, for the length of a test,
+/// which starts and ends as a fresh session: nothing said yet, no failed write waiting.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly bool wasEnabled;
@@ -17,6 +22,7 @@ public sealed class LogCapture : IDisposable
         Log.Sink = (level, message) => { lock (Lines) Lines.Add((level, message)); };
         previousNoticeSink = Notice.Sink;
         Notice.Reset();
+        OwnedFile.ForgetUnwritten();
         Notice.Sink = line => { lock (Notices) Notices.Add(line); };
     }
 
@@ -34,5 +40,6 @@ public sealed class LogCapture : IDisposable
         Log.Sink = previousSink;
         Notice.Sink = previousNoticeSink;
         Notice.Reset();
+        OwnedFile.ForgetUnwritten();
     }
 }

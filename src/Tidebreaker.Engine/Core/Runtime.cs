@@ -3,6 +3,8 @@ using System.Reflection;
 using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.Input;
 
+using Tidebreaker.Engine.Files;
+
 namespace Tidebreaker.Engine.Core;
 
 // Inside the engine the bare name finds the Input namespace before the type.
@@ -145,6 +147,7 @@ public sealed class Runtime
     {
         if (HasQuit) return;
         Lifecycle.Broadcast(static c => c.OnQuit(), "quit");
+        OwnedFile.WriteUnwritten();
         HasQuit = true;
         if (ActiveScene is not null) Unload(ActiveScene);
         Unload(keptScene);

@@ -1,8 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-using Tidebreaker.Engine.Core;
-
 namespace Tidebreaker.Engine.Files;
 
 /// <summary>
@@ -16,20 +14,23 @@ public static class AtomicFile
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>Writes the text as UTF-8 without a byte-order mark; <paramref name="ownerOnly"/> keeps it from other users.</summary>
-    public static void WriteAllText(string path, string text, bool ownerOnly = false)
+    /// <summary>
+    /// Writes the text as UTF-8 without a byte-order mark. The file keeps the rights it had (a new one gets
+    /// the usual ones), never more than <paramref name="rights"/>: a write never opens a file to more users.
+    /// </summary>
+    public static void WriteAllText(string path, string text, UnixFileMode? rights = null)
     {
         var bytes = Utf8NoBom.GetBytes(text);
-        Write(path, stream => stream.Write(bytes), ownerOnly);
+        Write(path, stream => stream.Write(bytes), rights);
     }
 
     /// <summary>Writes through <paramref name="body"/>; if it throws, the old file is untouched.</summary>
-    public static void Write(string path, Action<Stream> body, bool ownerOnly = false)
+    public static void Write(string path, Action<Stream> body, UnixFileMode? rights = null)
     {
         // A name of its own, made new: a file or link planted at a known name is never written, nor another game's.
         var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = (RightsOf(path) ?? AllRights) & (rights ?? AllRights);
         var file = new FileStream(temporary, options);
         try
         {
@@ -49,6 +50,14 @@ public static class AtomicFile
         }
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
+
+    // Read and write for all, as a plain new file gets before the umask.
+    private const UnixFileMode AllRights = (UnixFileMode)0x1B6;
+
+    // The rights of the regular file the write replaces; none for anything else, whose rights are not ours to copy.
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static UnixFileMode? RightsOf(string path) =>
+        FileSystemCalls.EntryKindOf(path) == FileKind.Regular ? File.GetUnixFileMode(path) & AllRights : null;
 
     /// <summary>
     /// How long a temporary file must have stood unchanged before it counts as left over: far longer
@@ -85,37 +94,6 @@ public static class AtomicFile
 
     /// <summary>Flushes a folder after a rename in it; tests watch it.</summary>
     internal static Action<string> FlushDirectory { get; set; } = FileSystemCalls.FlushDirectory;
-
-    /// <summary>
-    /// Moves an unusable file (or a folder or link in its place) out of the way, to "PATH.LABEL-UNIXSECONDS"
-    /// (with a counter when taken), and returns the new path.
-    /// </summary>
-    public static string MoveAside(string path, string label)
-    {
-        var target = FreeAsideName(path, label);
-        // Either move renames a link itself, never what it points at.
-        if (Directory.Exists(path)) Directory.Move(path, target);
-        else File.Move(path, target);
-        FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        return target;
-    }
-
-    /// <summary>Keeps a durable copy of the file under an aside name, as <see cref="MoveAside"/> names it.</summary>
-    public static string CopyAside(string path, string label)
-    {
-        var bytes = File.ReadAllBytes(path);
-        var target = FreeAsideName(path, label);
-        Write(target, stream => stream.Write(bytes));
-        return target;
-    }
-
-    private static string FreeAsideName(string path, string label)
-    {
-        var stem = $"{path}.{label}-{new DateTimeOffset(DateTime.SpecifyKind(DeviceClock.UtcNow, DateTimeKind.Utc)).ToUnixTimeSeconds()}";
-        var target = stem;
-        for (var n = 1; FileSystemCalls.EntryKindOf(target) != FileKind.Missing; n++) target = $"{stem}-{n}";
-        return target;
-    }
 
     private static void TryDelete(string path)
     {

@@ -4,7 +4,7 @@ using System.Text;
 namespace Tidebreaker.Engine.Files;
 
 /// <summary>JSON text that a parser would refuse only for a lone surrogate escape, made readable.</summary>
-public static class JsonEscapes
+internal static class JsonEscapes
 {
     private const string Replacement = "\\ufffd";
 

@@ -26,7 +26,7 @@ public sealed class BackendClient : Component
     public void Initialize(Func<BackendSettings, string, IBackendTransport> transportFor)
     {
         var path = SettingsPath();
-        settings = BackendSettings.LoadForSession(path);
+        settings = BackendSettings.Load(path);
         Transport = transportFor(settings, path);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tidebreaker.Engine.Core;
@@ -21,31 +20,21 @@ public sealed class BackendSettings
     public string PlayerId { get; set; } = "";
     public string Token { get; set; } = "";
 
-    // Identities signed in this session whose file could not be written, by full path of the file.
-    private static readonly ConcurrentDictionary<string, (string PlayerId, string Token)> UnsavedIdentities = new();
-
     public static string DefaultPath => Path.Combine(AppSettings.ConfigPath, FileName);
 
-    private const string Description = "[BackendSettings] The backend settings file";
+    private const string Description = "The backend settings file";
 
     // The file these settings were read from; a damaged one left in place is never written over.
     private OwnedFile? file;
 
-    /// <summary>Reads the file, with this session's identity in place of the file's when that one could not be written.</summary>
-    public static BackendSettings LoadForSession(string path)
-    {
-        var settings = Load(path);
-        if (UnsavedIdentities.TryGetValue(Path.GetFullPath(path), out var kept)) (settings.PlayerId, settings.Token) = kept;
-        return settings;
-    }
-
     /// <summary>
     /// Reads the file; a missing one gives defaults, one that is not a JSON object is kept aside and defaults used.
-    /// A member of the wrong type takes its default, so only a bad identity member costs the identity.
+    /// A member of the wrong type takes its default, so only a bad identity member costs the identity. After
+    /// a failed write this session, what that write holds in memory is read instead.
     /// </summary>
     public static BackendSettings Load(string path)
     {
-        var file = new OwnedFile(path, Description);
+        var file = new OwnedFile(path, Description, ownerOnly: true);
         var settings = file.Read(Parse, s => s.Format()) ?? new BackendSettings();
         settings.file = file;
         return settings;
@@ -54,15 +43,16 @@ public sealed class BackendSettings
     /// <summary>Writes the file; throws when it was not written (a failed write, or a file that had to be left in its place).</summary>
     public void Save(string path)
     {
-        var target = file?.Path == path ? file : new OwnedFile(path, Description);
+        var target = file?.Path == path ? file : new OwnedFile(path, Description, ownerOnly: true);
         if (target != file) target.Claim();
-        if (!target.WriteAllText(Format(), ownerOnly: true))
+        if (!target.WriteAllText(Format()))
             throw new IOException($"{path} was not written");
     }
 
     private static BackendSettings Parse(string text)
     {
-        var root = JsonNode.Parse(JsonEscapes.WithLoneSurrogatesReplaced(text)) as JsonObject ?? throw new JsonException("not an object");
+        using var document = JsonObjectText.Parse(text);
+        var root = document.RootElement;
         var settings = new BackendSettings();
         settings.Server = Text(root, "server");
         settings.AppId = Text(root, "appId", settings.AppId);
@@ -83,7 +73,8 @@ public sealed class BackendSettings
 
     /// <summary>
     /// Takes a new identity and writes it to the file. When the file cannot be written the identity is
-    /// still used, and kept in memory so this session goes on as the same player.
+    /// still used, and kept in memory, so this session goes on as the same player and every later save
+    /// point writes it until it lands.
     /// </summary>
     public void KeepIdentity(string path, string playerId, string token)
     {
@@ -92,15 +83,14 @@ public sealed class BackendSettings
         try
         {
             Save(path);
-            UnsavedIdentities.TryRemove(Path.GetFullPath(path), out _);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            UnsavedIdentities[Path.GetFullPath(path)] = (playerId, token);
-            Log.Error($"backend settings {path} could not be written ({e.Message}); the sign-in is kept for this session only");
+            // The file's own line has said so.
         }
     }
 
-    private static string Text(JsonObject root, string name, string fallback = "") =>
-        root[name] is JsonValue v && v.TryGetValue<string>(out var text) ? text : fallback;
+    // The last member of that name, when it is a string; the later of two equal keys wins, as in the save.
+    private static string Text(JsonElement root, string name, string fallback = "") =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : fallback;
 }

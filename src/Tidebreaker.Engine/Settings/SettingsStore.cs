@@ -20,7 +20,7 @@ public sealed class SettingsStore
 
     public SettingsStore(string directory)
     {
-        file = new OwnedFile(Path.Combine(directory, FileName), "[SettingsStore] The settings file");
+        file = new OwnedFile(Path.Combine(directory, FileName), "The settings file");
         values = file.Read(Parse, Format) ?? new(StringComparer.Ordinal);
     }
 
@@ -51,8 +51,7 @@ public sealed class SettingsStore
 
     private static Dictionary<string, float> Parse(string text)
     {
-        using var document = JsonDocument.Parse(JsonEscapes.WithLoneSurrogatesReplaced(text));
-        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold an object");
+        using var document = JsonObjectText.Parse(text);
         var values = new Dictionary<string, float>(StringComparer.Ordinal);
         // A member that is not a finite number reads as missing, so its caller's default applies.
         foreach (var member in document.RootElement.EnumerateObject())

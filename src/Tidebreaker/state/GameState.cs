@@ -38,7 +38,7 @@ public sealed class GameState : BaseState
 
     private string SaveFilePath => Path.Combine(SaveFileDirectory, SaveFileName);
 
-    private OwnedFile SaveFile => _saveFile ??= new OwnedFile(SaveFilePath, "[GameState] The save file");
+    private OwnedFile SaveFile => _saveFile ??= new OwnedFile(SaveFilePath, "The save file");
 
     public string GetSaveFilePath() => SaveFilePath;
 
@@ -61,8 +61,15 @@ public sealed class GameState : BaseState
         Data = SaveFile.Read(SaveFileReader.Read, SaveFileWriter.Write) ?? new GameStateDto();
     }
 
-    /// <summary>Writes the file whole; a save that fails is said once and the data wait in memory for the next.</summary>
-    public void Save() => _lastSaveFailed = !SaveFile.WriteAllText(SaveFileWriter.Write(Data));
+    /// <summary>
+    /// Writes the file whole, and every other owned file whose last write failed; a save that fails is said
+    /// once and the data wait in memory for the next.
+    /// </summary>
+    public void Save()
+    {
+        OwnedFile.WriteUnwritten(besides: SaveFile);
+        _lastSaveFailed = !SaveFile.WriteAllText(SaveFileWriter.Write(Data));
+    }
 
     public void DeleteData()
     {

@@ -46,9 +46,9 @@ public class AtomicFileTests : IDisposable
         {
             var file = PathOf("state.json");
             File.WriteAllText(file, "first");
-            var one = AtomicFile.MoveAside(file, "corrupt");
+            var one = KeptAside.Move(file, KeptAside.Damaged, ownerOnly: false);
             File.WriteAllText(file, "second");
-            var two = AtomicFile.MoveAside(file, "corrupt");
+            var two = KeptAside.Move(file, KeptAside.Damaged, ownerOnly: false);
 
             Assert.Equal(file + ".corrupt-1767225600", one);
             Assert.Equal(file + ".corrupt-1767225600-1", two);
@@ -87,7 +87,7 @@ public class AtomicFileTests : IDisposable
         Directory.CreateDirectory(file);
         File.WriteAllText(Path.Combine(file, "inside"), "kept");
 
-        var aside = AtomicFile.MoveAside(file, "corrupt");
+        var aside = KeptAside.Move(file, KeptAside.Damaged, ownerOnly: false);
 
         Assert.False(Directory.Exists(file));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));

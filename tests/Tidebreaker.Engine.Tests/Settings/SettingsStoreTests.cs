@@ -108,7 +108,7 @@ public class SettingsStoreTests : IDisposable
         store.SetFloat("MusicVolume", 1f);
 
         var copy = Assert.Single(Directory.GetFiles(folder), f => f != FilePath);
-        Assert.StartsWith(SettingsStore.FileName + "." + OwnedFile.OriginalLabel + "-", Path.GetFileName(copy));
+        Assert.StartsWith(SettingsStore.FileName + "." + KeptAside.BeforeRepair + "-", Path.GetFileName(copy));
         Assert.Equal(original, File.ReadAllBytes(copy));
         var again = new SettingsStore(folder);
         Assert.Equal([1f, 0.25f], new[] { again.GetFloat("MusicVolume"), again.GetFloat("SFXVolume") });
@@ -173,7 +173,7 @@ public class SettingsStoreTests : IDisposable
         store.SetFloat("SFXVolume", 1f);
 
         var copy = Assert.Single(Directory.GetFiles(folder), f => f != FilePath);
-        Assert.Contains(OwnedFile.OriginalLabel, copy);
+        Assert.Contains(KeptAside.BeforeRepair, copy);
         Assert.Equal(original, File.ReadAllText(copy));
         store.SetFloat("SFXVolume", 0.5f);
         Assert.Equal(2, Directory.GetFiles(folder).Length);

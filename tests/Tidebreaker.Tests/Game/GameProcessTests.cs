@@ -92,7 +92,7 @@ public sealed class GameProcessTests : IDisposable
         using var saved = JsonDocument.Parse(File.ReadAllText(SaveFile));
         Assert.Equal(5, saved.RootElement.EnumerateObject().Count());
         Assert.Equal("AB", saved.RootElement.GetProperty("ScoresState").GetProperty("PlayerName").GetString());
-        var original = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, "state.json." + OwnedFile.OriginalLabel + "-*"));
+        var original = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, "state.json." + KeptAside.BeforeRepair + "-*"));
         Assert.Equal(bad.Bytes, File.ReadAllBytes(original));
         Assert.Contains(SaveFile, Assert.Single(game.Errors));
     }

@@ -73,7 +73,7 @@ public sealed class BackendClientTests : IDisposable
         Assert.Equal(2, events.Count);
         Assert.StartsWith("ok ", events[0]);
         Assert.Equal(events[0], events[1]);
-        Assert.Contains(BackendClient.SettingsPath(), Assert.Single(log.Errors));
+        Assert.Contains(BackendClient.SettingsPath(), Assert.Single(log.Notices));
     }
 
     [Fact]

@@ -148,7 +148,7 @@ public sealed class BackendFilesTests : IDisposable
         Assert.Equal(sameIdentity, first == second);
         Assert.Equal(second, BackendSettings.Load(SettingsPath).PlayerId);
         // A new identity is written over the file, so the file as it was is kept first.
-        Assert.Equal(sameIdentity ? 0 : 1, Directory.GetFiles(folder).Count(f => f.Contains(OwnedFile.OriginalLabel, StringComparison.Ordinal)));
+        Assert.Equal(sameIdentity ? 0 : 1, Directory.GetFiles(folder).Count(f => f.Contains(KeptAside.BeforeRepair, StringComparison.Ordinal)));
     }
 
     private string SignIn()

@@ -240,7 +240,7 @@ public class GameStateFileTests : IDisposable
         game.Save();
 
         var copy = Assert.Single(dir.FilesBesideSave());
-        Assert.StartsWith("state.json." + OwnedFile.OriginalLabel + "-", copy);
+        Assert.StartsWith("state.json." + KeptAside.BeforeRepair + "-", copy);
         Assert.Equal(original, File.ReadAllText(Path.Combine(dir.Folder, copy)));
         var again = new GameStateAsset();
         again.Load();
@@ -261,7 +261,7 @@ public class GameStateFileTests : IDisposable
         Assert.Equal("AB", game.Data.ScoresState.PlayerName);
         Assert.Equal([7], game.Data.ScoresState.Scores);
         var copy = Assert.Single(dir.FilesBesideSave());
-        Assert.StartsWith("state.json." + OwnedFile.OriginalLabel + "-", copy);
+        Assert.StartsWith("state.json." + KeptAside.BeforeRepair + "-", copy);
         Assert.Equal(bad.Bytes, File.ReadAllBytes(Path.Combine(dir.Folder, copy)));
     }
 

@@ -91,7 +91,7 @@ public class SaveFileFormatTests
     [InlineData("""{"AccountState":{}}{}""")]
     public void Text_that_is_not_a_json_object_is_refused(string text)
     {
-        Assert.Throws<SaveFileException>(() => SaveFileReader.Read(text));
+        Assert.Throws<InvalidDataException>(() => SaveFileReader.Read(text));
     }
 
     // Each row: the file's text, then the saved form of the part it names once read.
@@ -107,8 +107,6 @@ public class SaveFileFormatTests
     [InlineData("""{"ScoresState":{"PlayerName":5,"Scores":{}}}""", """ScoresState":{"PlayerName":null,"Scores":[]}""")]
     [InlineData("""{"WheelState":{"NextSpinAvailableTimestampUnixSeconds":"soon"}}""", """WheelState":{"NextSpinAvailableTimestampUnixSeconds":0}""")]
     [InlineData("""{"WheelState":{"NextSpinAvailableTimestampUnixSeconds":9223372036854775808}}""", """WheelState":{"NextSpinAvailableTimestampUnixSeconds":0}""")]
-    [InlineData("""{"SessionState":{"SessionId":"A\ud800B\udc00\ud83d\ude00"}}""", "\"SessionId\":\"A\uFFFDB\uFFFD\U0001F600\"")]
-    [InlineData("""{"AccountState":{"Currencies":{"c\udfff":2}}}""", "\"Currencies\":{\"c\uFFFD\":2}")]
     public void A_field_of_the_wrong_type_or_out_of_range_takes_its_default_and_the_rest_is_kept(string text, string saved)
     {
         var data = SaveFileReader.Read(text);

@@ -118,14 +118,14 @@ public sealed class EmbeddedBackend : IBackendTransport
             {
                 try
                 {
-                    // SQLite would wait forever on a pipe in the database's place, and would write through a link.
-                    if (new[] { "", "-wal", "-shm" }.All(suffix => new OwnedFile(DatabasePath + suffix, "[EmbeddedBackend] The leaderboard database").MakeWayForFile()))
+                    // What SQLite must not open: a pipe in the database's place, or a link it would write through.
+                    if (new[] { "", "-wal", "-shm" }.All(suffix => new OwnedFile(DatabasePath + suffix, "The leaderboard database", ownerOnly: true).MakeWayForFile()))
                         store = LeaderboardStore.OpenOrRecover(DatabasePath, Notice.Say, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 }
                 catch (Exception e)
                 {
                     // Trouble, not damage: the file stays as it is for the next start.
-                    Notice.Once($"{DatabasePath}|trouble", $"[EmbeddedBackend] The leaderboard database \"{DatabasePath}\" could not be opened ({e.Message.ReplaceLineEndings(" ")}); it is left as it is and the leaderboard is off until the next start.");
+                    Notice.Once(FileNotices.Key(DatabasePath, FileNotice.Trouble), $"The leaderboard database \"{DatabasePath}\" could not be opened ({e.Message.ReplaceLineEndings(" ")}); it is left as it is and the leaderboard is off until the next start.");
                     store = null;
                 }
                 Open[DatabasePath] = store;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tidebreaker.Engine.Core;
 using Tidebreaker.Leaderboard;
 using Tidebreaker.Engine.Files;
 
@@ -10,26 +9,16 @@ namespace Tovel.GameState.SaveFile;
 /// ignoring case; unknown members are ignored, missing or null sections and collections stay fresh,
 /// the later of two equal keys wins, and scores go into the highest-first set.
 /// It keeps all it can: a value of the wrong type or out of range takes its field's default (a balance
-/// below 0 too, a score is left out), a lone surrogate reads as U+FFFD, and the name is kept as the name
+/// below 0 too, a score is left out), and the name is kept as the name
 /// panel would have left it. Only text that is not a JSON object is unusable.
 /// </summary>
 internal static class SaveFileReader
 {
     public static GameStateDto Read(string text)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(JsonEscapes.WithLoneSurrogatesReplaced(text));
-        }
-        catch (JsonException e)
-        {
-            throw new SaveFileException($"not JSON: {e.Message}", e);
-        }
-        using (document)
+        using (var document = JsonObjectText.Parse(text))
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new SaveFileException($"the text holds {Describe(root)}, not an object");
             var data = new GameStateDto();
             if (Section(root, "AccountState") is { } account) ReadAccount(account, data.AccountState);
             if (Section(root, "WearablesState") is { } wearables) ReadWearables(wearables, data.WearablesState);
@@ -107,11 +96,4 @@ internal static class SaveFileReader
 
     private static int? Int(JsonElement value) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) ? n : null;
-
-    private static string Describe(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.Null => "null",
-        _ => value.GetRawText() is var raw && raw.Length <= 24 ? raw : raw[..24] + "...",
-    };
 }

@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Encodings.Web;
 using Microsoft.Data.Sqlite;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Leaderboard;
 
@@ -18,8 +20,6 @@ public sealed class LeaderboardStore : IDisposable
     /// <summary>How long a write waits for the database before it gives up with <see cref="LeaderboardBusyException"/>.</summary>
     public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(2);
 
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
     private readonly SqliteConnection connection;
     private readonly string readConnectionString;
     private readonly object gate = new();
@@ -33,8 +33,9 @@ public sealed class LeaderboardStore : IDisposable
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(databasePath));
             if (dir is not null) Directory.CreateDirectory(dir);
             if (!File.Exists(databasePath) && !OperatingSystem.IsWindows())
-                using (new FileStream(databasePath, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly })) { }
-            KeepToOwner(databasePath);
+                using (new FileStream(databasePath, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = FileRights.OwnerReadWrite })) { }
+            // Scores and session-token hashes are the owner's alone; SQLite gives new -wal and -shm files the database's mode.
+            FileRights.KeepToOwner(databasePath);
         }
         var waitSeconds = (int)WriteWait.TotalSeconds;
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -49,6 +50,8 @@ public sealed class LeaderboardStore : IDisposable
         connection.Open();
         try
         {
+            // Before anything is written: another program's database is not ours to change.
+            CheckIsOurs();
             Execute("PRAGMA journal_mode=WAL;");
             Execute("PRAGMA synchronous=FULL;");
             Execute("""
@@ -63,7 +66,7 @@ public sealed class LeaderboardStore : IDisposable
             using var check = connection.CreateCommand();
             check.CommandText = "PRAGMA quick_check;";
             if (check.ExecuteScalar() as string != "ok") throw new InvalidDataException($"leaderboard database {databasePath} is damaged");
-            foreach (var suffix in new[] { "-wal", "-shm" }) KeepToOwner(databasePath + suffix);
+            foreach (var suffix in new[] { "-wal", "-shm" }) FileRights.KeepToOwner(databasePath + suffix);
         }
         catch
         {
@@ -73,6 +76,17 @@ public sealed class LeaderboardStore : IDisposable
     }
 
     private const string InMemory = ":memory:";
+
+    /// <summary>The name an entry is shown under when its stored data cannot be read; no name the game takes looks like it.</summary>
+    public const string StandInName = "?";
+
+    private static readonly (string Name, string[] Columns)[] Tables =
+    [
+        ("players", ["id", "token_hash", "created_ms"]),
+        ("scores", ["board", "player_id", "score", "data", "achieved_ms", "seq"]),
+    ];
+
+    private static readonly JsonWriterOptions PageWriting = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public string Path { get; }
 
@@ -84,8 +98,9 @@ public sealed class LeaderboardStore : IDisposable
     }
 
     /// <summary>
-    /// Opens the database; a damaged one is moved aside (never deleted) and a new one started. Any other
-    /// failure (locked, busy, an I/O error, a full disk, no permission) is thrown and the file left whole.
+    /// Opens the database; a damaged one, or one of another program, is moved aside with its journal files
+    /// (never deleted, kept to the owner) and a new one started. Any other failure (locked, busy, an I/O
+    /// error, a full disk, no permission) is thrown and the file left whole.
     /// </summary>
     public static LeaderboardStore OpenOrRecover(string databasePath, Action<string> reportError, Func<long> unixSeconds)
     {
@@ -96,11 +111,12 @@ public sealed class LeaderboardStore : IDisposable
         catch (Exception e) when (e is InvalidDataException or SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB })
         {
             SqliteConnection.ClearAllPools();
-            var aside = $"{databasePath}.corrupt-{unixSeconds()}";
-            File.Move(databasePath, aside, overwrite: false);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(databasePath + suffix)) File.Move(databasePath + suffix, aside + suffix, overwrite: false);
-            reportError($"leaderboard database {databasePath} could not be used ({e.Message}); kept it as {aside} and started a new one");
+            string[] journals = ["-wal", "-shm"];
+            var aside = KeptAside.FreeName(databasePath, KeptAside.Damaged, unixSeconds(), journals);
+            KeptAside.MoveTo(databasePath, aside, ownerOnly: true);
+            foreach (var suffix in journals)
+                if (File.Exists(databasePath + suffix)) KeptAside.MoveTo(databasePath + suffix, aside + suffix, ownerOnly: true);
+            reportError($"The leaderboard database \"{databasePath}\" could not be used ({e.Message.ReplaceLineEndings(" ")}); it was kept as \"{aside}\" and a new one was started.");
             return new LeaderboardStore(databasePath);
         }
     }
@@ -119,6 +135,24 @@ public sealed class LeaderboardStore : IDisposable
             return cmd.ExecuteNonQuery();
         });
         return new PlayerIdentity(id, token);
+    }
+
+    /// <summary>
+    /// Takes in an identity this database does not know, as the player's own files hold it (after a new
+    /// database replaced a damaged one); false when it is not well formed or its id is taken.
+    /// </summary>
+    public bool AdoptPlayer(string playerId, string token, long nowMs)
+    {
+        if (!Guid.TryParse(playerId, out _) || string.IsNullOrEmpty(token) || token.Length > 128) return false;
+        return Write(() =>
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "INSERT INTO players (id, token_hash, created_ms) VALUES ($id, $hash, $now) ON CONFLICT DO NOTHING;";
+            cmd.Parameters.AddWithValue("$id", playerId);
+            cmd.Parameters.AddWithValue("$hash", Hash(token));
+            cmd.Parameters.AddWithValue("$now", nowMs);
+            return cmd.ExecuteNonQuery() == 1;
+        });
     }
 
     /// <summary>The player a session token belongs to, or null for an unknown token.</summary>
@@ -175,7 +209,7 @@ public sealed class LeaderboardStore : IDisposable
         var entries = new List<LeaderboardEntry>();
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
-            entries.Add(new LeaderboardEntry(reader.GetString(0), reader.GetInt64(1), reader.GetString(2), first + entries.Count + 1));
+            entries.Add(new LeaderboardEntry(reader.GetString(0), reader.GetInt64(1), reader.GetValue(2) as string ?? "", first + entries.Count + 1));
         return entries;
     }
 
@@ -188,11 +222,14 @@ public sealed class LeaderboardStore : IDisposable
         return (long)cmd.ExecuteScalar()!;
     }
 
-    /// <summary>The page response text: {"data": {"entryType", "serverTime", "leaderboard": [...]}, "status": 200}.</summary>
+    /// <summary>
+    /// The page response text: {"data": {"entryType", "serverTime", "leaderboard": [...]}, "status": 200}, written
+    /// from each entry's values, so one entry whose stored data cannot be read shows under <see cref="StandInName"/>.
+    /// </summary>
     public static string PageJson(IReadOnlyList<LeaderboardEntry> entries, long serverTimeMs)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, PageWriting))
         {
             w.WriteStartObject();
             w.WriteStartObject("data");
@@ -204,8 +241,11 @@ public sealed class LeaderboardStore : IDisposable
                 w.WriteStartObject();
                 w.WriteString("playerId", e.PlayerId);
                 w.WriteNumber("score", e.Score);
-                w.WritePropertyName("data");
-                w.WriteRawValue(e.ExtraData, skipInputValidation: false);
+                var (name, characterId) = ExtraDataValues(e.ExtraData);
+                w.WriteStartObject("data");
+                w.WriteString("name", name ?? StandInName);
+                w.WriteString("characterId", characterId ?? "");
+                w.WriteEndObject();
                 w.WriteNumber("rank", e.Rank);
                 w.WriteEndObject();
             }
@@ -215,6 +255,62 @@ public sealed class LeaderboardStore : IDisposable
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The name and character id stored with an entry; null for either that cannot be read.</summary>
+    private static (string? Name, string? CharacterId) ExtraDataValues(string stored)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(stored);
+            var root = document.RootElement;
+            return root.ValueKind == JsonValueKind.Object ? (StringMember(root, "name"), StringMember(root, "characterId")) : (null, null);
+        }
+        catch (JsonException)
+        {
+            return (null, null);
+        }
+    }
+
+    private static string? StringMember(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null; // a lone surrogate escape
+        }
+    }
+
+    /// <summary>
+    /// Throws <see cref="InvalidDataException"/> for a database of another program: one whose tables include
+    /// none of ours, or one of ours of another shape. A new, empty database is ours to make.
+    /// </summary>
+    private void CheckIsOurs()
+    {
+        var tables = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table';";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read()) tables.Add(reader.GetString(0));
+        }
+        var ours = false;
+        foreach (var (name, columns) in Tables)
+        {
+            if (!tables.Contains(name)) continue;
+            ours = true;
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = $"SELECT name FROM pragma_table_info('{name}') ORDER BY cid;";
+            var found = new List<string>();
+            using (var reader = cmd.ExecuteReader())
+                while (reader.Read()) found.Add(reader.GetString(0));
+            if (!found.SequenceEqual(columns)) throw new InvalidDataException($"its table \"{name}\" is not a leaderboard's");
+        }
+        if (!ours && tables.Count > 0) throw new InvalidDataException("it holds another program's tables");
     }
 
     public void Dispose()
@@ -254,16 +350,6 @@ public sealed class LeaderboardStore : IDisposable
         {
             Monitor.Exit(gate);
         }
-    }
-
-    /// <summary>Scores and session-token hashes are the owner's alone (SQLite gives new -wal and -shm files the database's mode).</summary>
-    private static void KeepToOwner(string path)
-    {
-        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
-        // Takes away what others may do, never gives the owner more: an unreadable file stays a failed open.
-        var mode = File.GetUnixFileMode(path);
-        var ownersOnly = mode & (UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        if (mode != ownersOnly) File.SetUnixFileMode(path, ownersOnly);
     }
 
     private void Execute(string sql)

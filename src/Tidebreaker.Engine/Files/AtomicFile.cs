@@ -30,7 +30,8 @@ public static class AtomicFile
         // A name of its own, made new: a file or link planted at a known name is never written, nor another game's.
         var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = (RightsOf(path) ?? AllRights) & (rights ?? AllRights);
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = (FileRights.Of(path) ?? FileRights.ReadWriteForAll) & (rights ?? FileRights.ReadWriteForAll);
         var file = new FileStream(temporary, options);
         try
         {
@@ -50,14 +51,6 @@ public static class AtomicFile
         }
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
-
-    // Read and write for all, as a plain new file gets before the umask.
-    private const UnixFileMode AllRights = (UnixFileMode)0x1B6;
-
-    // The rights of the regular file the write replaces; none for anything else, whose rights are not ours to copy.
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    private static UnixFileMode? RightsOf(string path) =>
-        FileSystemCalls.EntryKindOf(path) == FileKind.Regular ? File.GetUnixFileMode(path) & AllRights : null;
 
     /// <summary>
     /// How long a temporary file must have stood unchanged before it counts as left over: far longer

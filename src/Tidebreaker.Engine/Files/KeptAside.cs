@@ -14,9 +14,6 @@ public static class KeptAside
     /// <summary>The file as it was before the game wrote its repaired form.</summary>
     public const string BeforeRepair = "before-repair";
 
-    private const UnixFileMode Permissions = (UnixFileMode)0x1FF;
-    private const UnixFileMode OwnerBits = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-
     /// <summary>A name free for the path and each of its companions (say a database's "-wal" beside it).</summary>
     public static string FreeName(string path, string label, long unixSeconds, params string[] companions)
     {
@@ -40,7 +37,7 @@ public static class KeptAside
         // Either move renames a link itself, never what it points at.
         if (Directory.Exists(path)) Directory.Move(path, target);
         else File.Move(path, target, overwrite: false);
-        if (ownerOnly) KeepToOwner(target);
+        if (ownerOnly) FileRights.KeepToOwner(target);
         AtomicFile.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
@@ -48,22 +45,11 @@ public static class KeptAside
     public static string Copy(string path, string label, bool ownerOnly)
     {
         var bytes = File.ReadAllBytes(path);
-        var rights = OperatingSystem.IsWindows() ? UnixFileMode.None : File.GetUnixFileMode(path) & Permissions;
-        if (ownerOnly) rights &= OwnerBits;
+        var rights = OperatingSystem.IsWindows() ? null : FileRights.Of(path);
+        if (ownerOnly && rights is { } mode) rights = FileRights.OwnersPart(mode);
         var target = FreeName(path, label, Now());
-        AtomicFile.Write(target, stream => stream.Write(bytes), rights);
+        AtomicFile.Write(target, stream => stream.Write(bytes), rights ?? (ownerOnly ? FileRights.OwnerReadWrite : null));
         return target;
-    }
-
-    /// <summary>
-    /// Takes away what others may do with a regular file, never giving the owner more; a link or folder
-    /// is left alone, as changing its mode would reach what it points at or holds.
-    /// </summary>
-    public static void KeepToOwner(string path)
-    {
-        if (OperatingSystem.IsWindows() || FileSystemCalls.EntryKindOf(path) != FileKind.Regular) return;
-        var mode = File.GetUnixFileMode(path);
-        if ((mode & ~OwnerBits) != 0) File.SetUnixFileMode(path, mode & OwnerBits);
     }
 
     private static bool IsFree(string target, string[] companions) =>

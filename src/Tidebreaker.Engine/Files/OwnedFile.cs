@@ -18,8 +18,6 @@ public sealed class OwnedFile(string path, string description, bool ownerOnly = 
     /// <summary>Far larger than any file the game writes: what is larger is not one of them.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
 
-    private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
     // Files whose last write failed, by full path, each with the text it should hold.
     private static readonly Dictionary<string, OwnedFile> Unwritten = new(StringComparer.Ordinal);
     // One write at a time: a sign-in may keep its identity from another thread than the save's.
@@ -168,7 +166,7 @@ public sealed class OwnedFile(string path, string description, bool ownerOnly = 
             Notice.Once(Key(FileNotice.Repaired), $"{description} \"{Path}\" is written in a repaired form; the file as it was is kept as \"{copy}\".");
         }
         keepOriginal = false;
-        AtomicFile.WriteAllText(Path, text, ownerOnly ? OwnerReadWrite : null);
+        AtomicFile.WriteAllText(Path, text, ownerOnly ? FileRights.OwnerReadWrite : null);
     }
 
     // Another reader of this path after a failed write takes on what that write still owes.

@@ -62,7 +62,7 @@ public sealed class BackendFilesTests : IDisposable
     }
 
     [NormalUserTheory]
-    [InlineData("{\"token\": 5}")]
+    [InlineData("{\"token\": ")]
     public void A_bad_settings_file_in_a_read_only_folder_is_left_as_it_is_and_never_written_over(string damaged)
     {
         Directory.CreateDirectory(folder);
@@ -136,6 +136,7 @@ public sealed class BackendFilesTests : IDisposable
     [InlineData("\"appId\": 5", true)]
     [InlineData("\"secret\": [1]", true)]
     [InlineData("\"token\": 12345", false)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Only_a_bad_identity_member_gives_a_new_identity_at_the_next_sign_in(string badMember, bool sameIdentity)
     {
         var first = SignIn();
@@ -147,8 +148,26 @@ public sealed class BackendFilesTests : IDisposable
 
         Assert.Equal(sameIdentity, first == second);
         Assert.Equal(second, BackendSettings.Load(SettingsPath).PlayerId);
-        // A new identity is written over the file, so the file as it was is kept first.
-        Assert.Equal(sameIdentity ? 0 : 1, Directory.GetFiles(folder).Count(f => f.Contains(KeptAside.BeforeRepair, StringComparison.Ordinal)));
+        // A new identity is written over the file, so the file as it was is kept first, as private as the file.
+        var copies = Directory.GetFiles(folder).Where(f => f.Contains(KeptAside.BeforeRepair, StringComparison.Ordinal)).ToList();
+        Assert.Equal(sameIdentity ? 0 : 1, copies.Count);
+        Assert.All(copies, copy => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(copy)));
+    }
+
+    [Fact]
+    public void A_new_database_after_damage_takes_in_the_identity_the_players_file_holds()
+    {
+        var first = SignIn();
+        EmbeddedBackend.CloseAll();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.WriteAllText(DatabasePath, "this is not a database, just some text that fills the header and more");
+        using var log = new LogCapture();
+
+        var second = SignIn();
+
+        Assert.Equal(first, second);
+        Assert.Equal(first, BackendSettings.Load(SettingsPath).PlayerId);
+        Assert.Contains("was kept as", Assert.Single(log.Notices));
     }
 
     private string SignIn()

@@ -39,6 +39,8 @@ public sealed class EmbeddedBackend : IBackendTransport
             return;
         }
         playerId = db.PlayerForToken(settings.Token);
+        // The player's own file outlives a database started anew after damage: its identity is taken in again.
+        if (playerId is null && db.AdoptPlayer(settings.PlayerId, settings.Token, NowMs())) playerId = settings.PlayerId;
         if (playerId is null || playerId != settings.PlayerId)
         {
             var identity = db.CreateAnonymousPlayer(NowMs());

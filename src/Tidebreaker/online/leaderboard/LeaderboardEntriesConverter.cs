@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tidebreaker.Leaderboard;
 using Tovel.ScriptableObjects.Events;
 using Tidebreaker.Engine.Core;
 
@@ -12,8 +13,8 @@ namespace Tovel;
 /// </summary>
 public sealed class LeaderboardEntriesConverter : JsonConverter<List<LeaderboardDTO>>
 {
-    /// <summary>Shown for an entry that cannot be read; no name the game takes looks like it.</summary>
-    public const string StandInName = "?";
+    /// <summary>Shown for an entry that cannot be read, as the leaderboard's own pages show one.</summary>
+    public const string StandInName = LeaderboardStore.StandInName;
 
     public override List<LeaderboardDTO> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

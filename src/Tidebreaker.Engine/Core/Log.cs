@@ -1,6 +1,9 @@
 namespace Tidebreaker.Engine.Core;
 
-/// <summary>The engine's log. Silent unless enabled (development builds); each line starts with its level.</summary>
+/// <summary>
+/// The engine's log. Silent unless enabled (development builds); each line starts with its level, and one that
+/// cannot be written is dropped.
+/// </summary>
 public static class Log
 {
     public static bool Enabled { get; set; }
@@ -16,7 +19,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (Enabled) Sink(level, message);
+        if (Enabled) OutputLine.Write(() => Sink(level, message));
     }
 
     public static string Prefix(LogLevel level) => level switch

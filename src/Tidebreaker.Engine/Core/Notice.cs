@@ -11,18 +11,8 @@ public static class Notice
     /// <summary>Where lines go; tests swap it to capture them.</summary>
     public static Action<string> Sink { get; set; } = line => Console.Error.WriteLine(line);
 
-    /// <summary>
-    /// Says the line. Standard error may itself be on the full disk, or closed, that a line reports:
-    /// a line that cannot be written is dropped, so it never fails the work it tells of.
-    /// </summary>
-    public static void Say(string line)
-    {
-        try
-        {
-            Sink(line.ReplaceLineEndings(" "));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
-    }
+    /// <summary>Says the line as one line; one that cannot be written is dropped (see <see cref="OutputLine"/>).</summary>
+    public static void Say(string line) => OutputLine.Write(() => Sink(line.ReplaceLineEndings(" ")));
 
     /// <summary>Says the line unless one was said under this key this session.</summary>
     public static void Once(string key, string line)

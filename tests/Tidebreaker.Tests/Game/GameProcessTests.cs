@@ -46,6 +46,15 @@ public sealed class GameProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task A_development_build_whose_standard_output_is_closed_plays_on()
+    {
+        using var game = GameProcess.Under("sh", ["-c", "exec \"$0\" \"$@\" >&-"], "--headless", "--frames", "30", "--data-dir", root, "--development");
+
+        Assert.Equal(0, await game.Exit(Limit));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public async Task A_game_killed_on_the_game_over_screen_keeps_the_runs_score()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SaveFile)!);

@@ -147,17 +147,21 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_values_for_the_session_and_is_reported_once()
+    public void A_volume_set_while_the_disk_is_full_is_kept_and_written_at_quit_once_there_is_room()
     {
         using var log = new LogCapture();
-        using var full = new FullDisk();
         var store = new SettingsStore(folder);
-
-        store.SetFloat("MusicVolume", 0.25f);
-        store.SetFloat("MusicVolume", 0.75f);
-
+        using (new FullDisk())
+        {
+            store.SetFloat("MusicVolume", 0.25f);
+            store.SetFloat("MusicVolume", 0.75f);
+        }
         Assert.Equal(0.75f, store.GetFloat("MusicVolume"));
-        Assert.Contains(FilePath, Assert.Single(log.Notices));
+
+        new Runtime(folder, []).Quit();
+
+        Assert.Equal(0.75f, new SettingsStore(folder).GetFloat("MusicVolume"));
+        Assert.Contains(FilePath, log.Notices[0]);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tidebreaker.Testing;
 using Tovel;
 using Tidebreaker.Engine.LeaderboardClient;
+using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Tests.Online;
 
@@ -57,6 +58,27 @@ public sealed class BackendClientTests : IDisposable
         host.Step();
         Assert.Equal(first.PlayerId, BackendSettings.Load(BackendClient.SettingsPath()).PlayerId);
         Assert.Equal(events[0], events[1]);
+    }
+
+    [Fact]
+    public void An_identity_whose_file_could_not_be_written_is_the_one_the_file_holds_once_there_is_room()
+    {
+        using var log = new LogCapture();
+        using (new FullDisk())
+        {
+            client.Initialize(transport);
+            client.AuthenticateAnonymous(Ok, Fail);
+            host.Step();
+        }
+        Assert.False(File.Exists(BackendClient.SettingsPath()));
+
+        OwnedFile.WriteUnwritten();
+
+        client.Initialize(transport);
+        client.AuthenticateAnonymous(Ok, Fail);
+        host.Step();
+        Assert.Equal(events[0], events[1]);
+        Assert.Contains($"\"profileId\":\"{BackendSettings.Load(BackendClient.SettingsPath()).PlayerId}\"", events[0]);
     }
 
     [Fact]

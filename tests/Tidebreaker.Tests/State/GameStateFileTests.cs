@@ -30,6 +30,19 @@ public class GameStateFileTests : IDisposable
         Assert.Empty(dir.FilesBesideSave());
     }
 
+    [Fact]
+    public void A_save_with_an_unknown_member_nested_deep_keeps_its_name_coins_and_scores()
+    {
+        var deep = new string('[', 70) + new string(']', 70);
+        dir.WriteSave($$$"""{"Unknown":{{{deep}}},"AccountState":{"Currencies":{"coins":12}},"ScoresState":{"PlayerName":"ANN","Scores":[30,10]}}""");
+
+        game.Load();
+
+        Assert.Equal(12, game.Data.AccountState.Currencies["coins"]);
+        Assert.Equal("ANN", game.Data.ScoresState.PlayerName);
+        Assert.Equal([30, 10], game.Data.ScoresState.Scores);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("  \r\n ")]

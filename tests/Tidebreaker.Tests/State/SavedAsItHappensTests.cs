@@ -126,4 +126,19 @@ public sealed class SavedAsItHappensTests
         Assert.True(Coins(saved, menu) > 0);
         Assert.True(saved.GetProperty("WheelState").GetProperty("NextSpinAvailableTimestampUnixSeconds").GetInt64() > 0);
     }
+
+    [Fact]
+    public void A_spin_cut_short_by_a_lost_focus_is_saved_with_its_prize_before_the_frame_ends()
+    {
+        using var menu = new GameSceneScreensFixture("Menu");
+        menu.Screen<WheelUI>("PrizeWheel").SpinWheel(null);
+        menu.Host.Step(10);
+        Forget(menu);
+
+        menu.Host.Runtime.NotifyFocus(false);
+
+        var saved = Saved(menu);
+        Assert.True(Coins(saved, menu) > 0, "saved without the prize");
+        Assert.True(saved.GetProperty("WheelState").GetProperty("NextSpinAvailableTimestampUnixSeconds").GetInt64() > 0);
+    }
 }

@@ -5,7 +5,8 @@ namespace Tidebreaker.Engine.Skeletons;
 /// <summary>
 /// Where and how big a shape attachment's texture is at a given on-screen scale. Scales are rounded up to
 /// steps an eighth of an octave apart, so a texture serves while the scale moves within its step and is
-/// never drawn enlarged; it is drawn at most about 8% smaller than it was made.
+/// drawn at most about 8% smaller than it was made. Only a shape too large for the largest texture at its
+/// scale is drawn enlarged: it is made at the largest step that fits.
 /// </summary>
 internal readonly record struct ShapeBakePlan(int Step, Vector2 Origin, int Width, int Height, int Supersample)
 {

@@ -110,7 +110,12 @@ public sealed class SettingsUI : Component
     {
         if (SettingsPanel is not null) ScreenRules.Hide(SettingsPanel);
         if (ChangeNamePanel is not null) ScreenRules.Show(ChangeNamePanel);
-        if (Name is not null) Name.Value = ScoresState.GetPlayerName() ?? "";
+        if (Name is not null)
+        {
+            Name.Value = ScoresState.GetPlayerName() ?? "";
+            // As on any desktop form, the field has the keys at once: the first-start prompt takes a typed name and Enter.
+            Name.Focus();
+        }
         ShowBackButtonWhenItCanClose();
     }
 

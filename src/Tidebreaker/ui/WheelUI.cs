@@ -40,9 +40,6 @@ public sealed class WheelUI : Component
     [Stored] private string TargetElementName = "";
     [Stored] private string TargetReachedStyleClassName = "";
     [Stored] private Vector3 TargetScale = Vector3.One;
-    [Stored] private SoundEvent? SoundEvent = null;
-    [Stored] private Sound? TickSound = null;
-    [Stored] private Sound? CoinSound = null;
     /// <summary>Saved at once when a spin's prize is paid early because the game is leaving.</summary>
     [Stored] private GameState.GameState? GameState = null;
 
@@ -125,17 +122,12 @@ public sealed class WheelUI : Component
         var elapsed = 0f;
         var initialAngle = CurrentAngle;
         UnpaidPrize = AmountOf(SectionAt((initialAngle + totalRotation) % 360f));
-        var dialSegment = 0;
         do
         {
             elapsed += FrameTime.DeltaTime;
             CurrentAngle = initialAngle + totalRotation * Easings.Apply(Easing.OutCubic, elapsed / SpinDuration);
             if (Wheel is not null) Wheel.Style.Rotate = CurrentAngle % 360f;
             if (Dial is not null) Dial.Style.Rotate = DialSegmentAngle * Math.Clamp(elapsed % DialSegmentDuration / DialSegmentDuration, 0f, 1f);
-            // The dial clicks each time it snaps back past a peg.
-            var segment = (int)(elapsed / DialSegmentDuration);
-            if (segment != dialSegment) PlaySound(TickSound);
-            dialSegment = segment;
             yield return null;
         } while (elapsed < SpinDuration);
         if (Dial is not null) Dial.Style.Rotate = DialSegmentAngle;
@@ -195,7 +187,6 @@ public sealed class WheelUI : Component
         Place(element, endPosition, endScale);
         ScreenRules.PlayOnce(TargetElement, TargetReachedStyleClassName);
         element.RemoveFromHierarchy();
-        PlaySound(CoinSound);
     }
 
     private IEnumerator CountTimeUntilNextSpin()
@@ -262,11 +253,6 @@ public sealed class WheelUI : Component
     {
         if (Spinning || ScreenRules.IsInsideAny(evt.Position, Title, SpinButton)) return;
         OpenGameHUD.Raise();
-    }
-
-    private void PlaySound(Sound? sound)
-    {
-        if (sound is not null) SoundEvent?.Raise(new SoundEventDto { Sound = sound });
     }
 
     private static void Place(VisualElement element, Vector2 position, Vector2 scale)

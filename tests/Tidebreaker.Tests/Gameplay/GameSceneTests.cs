@@ -107,7 +107,7 @@ public sealed class GameSceneTests : IDisposable
     [InlineData(Key.A)]
     [InlineData(Key.Right)]
     [InlineData(Key.D)]
-    public void A_stun_shows_stunned_blocks_the_rest_of_the_frame_and_input_for_its_duration(Key key)
+    public void A_stun_shows_stunned_and_blocks_every_strike_key_for_its_duration(Key key)
     {
         var y = Player.Transform.Position.Y;
         Player.Stun();
@@ -121,6 +121,21 @@ public sealed class GameSceneTests : IDisposable
         Press(Key.Right);
         Assert.NotSame(front, Queue.QueuedBoats[0]);
         Assert.Equal(y, Player.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_strike_that_stuns_drops_the_other_key_of_its_frame()
+    {
+        var crab = host.Runtime.Assets.Load<Tovel.ScriptableObjects.Items.Boat>("data/boats/CrabBoat.asset.json");
+        Queue.QueuedBoats[1].GetComponent<BoatManager>()!.SetUp(crab, Side.Left);
+        var second = Queue.QueuedBoats[1];
+
+        Press(Key.A, Key.D);
+
+        Assert.True(Player.IsStunned);
+        Assert.Same(second, Queue.QueuedBoats[0]);
+        Assert.Equal((Side.Left, -1.3f), (Player.CurrentSide, Player.Transform.Position.X));
+        Assert.Equal("stunned", PlayerAnimation);
     }
 
     [Fact]

@@ -128,13 +128,16 @@ internal sealed class RunFixture : IDisposable
     }
 }
 
-/// <summary>Keys that go down, and pointer events, in the next frame only.</summary>
+/// <summary>Keys that go down, typed text and pointer events, in the next frame only.</summary>
 internal sealed class KeyScript : IInputSource
 {
     private readonly List<Key> next = new();
     private readonly List<PointerEvent> pointer = new();
+    private string typed = "";
 
     public void Press(params Key[] keys) => next.AddRange(keys);
+
+    public void Type(string text) => typed += text;
 
     public void Touch(PointerPhase phase, float x, float y = 480) => pointer.Add(new PointerEvent(phase, new System.Numerics.Vector2(x, y)));
 
@@ -142,7 +145,9 @@ internal sealed class KeyScript : IInputSource
     {
         foreach (var k in next) frame.KeysDown.Add(k);
         frame.Pointer.AddRange(pointer);
+        frame.Typed.Append(typed);
         next.Clear();
         pointer.Clear();
+        typed = "";
     }
 }

@@ -25,8 +25,12 @@ public sealed class SavedAsItHappensTests
         return saved.RootElement.Clone();
     }
 
-    private static int Coins(JsonElement saved, GameSceneScreensFixture scene) =>
-        saved.GetProperty("AccountState").GetProperty("Currencies").GetProperty(scene.Asset<Currency>("data/currencies/Coins.asset.json").Id).GetInt32();
+    private static Currency Currency(GameSceneScreensFixture scene, string name) => scene.Asset<Currency>($"data/currencies/{name}.asset.json");
+
+    private static int Balance(JsonElement saved, Currency currency) =>
+        saved.GetProperty("AccountState").GetProperty("Currencies").GetProperty(currency.Id).GetInt32();
+
+    private static int Coins(JsonElement saved, GameSceneScreensFixture scene) => Balance(saved, Currency(scene, "Coins"));
 
     [Fact]
     public void A_run_played_with_strikes_saves_nothing_until_it_ends_and_then_its_score_and_coins()
@@ -53,16 +57,37 @@ public sealed class SavedAsItHappensTests
         Assert.Equal(coins, Coins(saved, game));
     }
 
-    [Fact]
-    public void A_new_name_is_saved_in_the_frame_it_is_set()
+    /// <summary>The changes a scene's listeners save at once (the end of a run has its own test), each told as the game tells it.</summary>
+    [Theory]
+    [InlineData("Menu", "name")]
+    [InlineData("Game", "name")]
+    [InlineData("Menu", "Coins spent")]
+    [InlineData("Menu", "Coins received")]
+    [InlineData("Menu", "Pebbles spent")]
+    [InlineData("Menu", "Pebbles received")]
+    public void A_change_is_saved_in_the_frame_it_is_told(string sceneName, string change)
     {
-        using var menu = new GameSceneScreensFixture("Menu");
-        Forget(menu);
+        using var scene = new GameSceneScreensFixture(sceneName);
+        if (change == "name")
+        {
+            Forget(scene);
+            scene.Asset<ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("ANN");
+            scene.Host.Step();
 
-        menu.Asset<ScoresState>("data/state/ScoresState.asset.json").SetPlayerName("ANN");
-        menu.Host.Step();
+            Assert.Equal("ANN", Saved(scene).GetProperty("ScoresState").GetProperty("PlayerName").GetString());
+            return;
+        }
+        var (name, spent) = (change.Split(' ')[0], change.EndsWith("spent"));
+        var currency = Currency(scene, name);
+        // A balance to spend from, put straight into the state: no channel tells of it, so nothing saves it.
+        scene.Asset<AccountState>("data/state/AccountState.asset.json").CurrencyReceived(new CurrencyEventDto { Currency = currency, Quantity = 100 });
+        Forget(scene);
 
-        Assert.Equal("ANN", Saved(menu).GetProperty("ScoresState").GetProperty("PlayerName").GetString());
+        if (spent) currency.Spend(30);
+        else currency.TryGrant(new GrantDto(30, GrantableSource.Default));
+        scene.Host.Step();
+
+        Assert.Equal(spent ? 70 : 130, Balance(Saved(scene), currency));
     }
 
     [Fact]
@@ -99,6 +124,21 @@ public sealed class SavedAsItHappensTests
 
         var saved = Saved(menu);
         Assert.True(Coins(saved, menu) > 0);
+        Assert.True(saved.GetProperty("WheelState").GetProperty("NextSpinAvailableTimestampUnixSeconds").GetInt64() > 0);
+    }
+
+    [Fact]
+    public void A_spin_cut_short_by_a_lost_focus_is_saved_with_its_prize_before_the_frame_ends()
+    {
+        using var menu = new GameSceneScreensFixture("Menu");
+        menu.Screen<WheelUI>("PrizeWheel").SpinWheel(null);
+        menu.Host.Step(10);
+        Forget(menu);
+
+        menu.Host.Runtime.NotifyFocus(false);
+
+        var saved = Saved(menu);
+        Assert.True(Coins(saved, menu) > 0, "saved without the prize");
         Assert.True(saved.GetProperty("WheelState").GetProperty("NextSpinAvailableTimestampUnixSeconds").GetInt64() > 0);
     }
 }

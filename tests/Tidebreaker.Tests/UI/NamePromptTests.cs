@@ -79,6 +79,45 @@ public sealed class NamePromptTests
         Assert.False(menu.Shown("Settings"));
     }
 
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Game")]
+    public void On_a_first_start_the_name_field_takes_typing_and_Enter_without_a_click(string scene)
+    {
+        using var first = new GameSceneScreensFixture(scene, named: false);
+        var keys = new KeyScript();
+        first.Host.Runtime.InputSource = keys;
+        first.Host.Step(2);
+
+        keys.Type("Ann");
+        first.Host.Step();
+        keys.Press(Key.Enter);
+        first.Host.Step();
+
+        Assert.Equal("ANN", first.Asset<ScoresState>("data/state/ScoresState.asset.json").GetPlayerName());
+        Assert.False(AsksForName(first));
+    }
+
+    [Fact]
+    public void A_press_beside_the_name_field_takes_the_keys_from_it()
+    {
+        using var menu = new GameSceneScreensFixture("Menu", named: false);
+        var keys = new KeyScript();
+        menu.Host.Runtime.InputSource = keys;
+        menu.Host.Step(2);
+
+        keys.Touch(PointerPhase.Down, 4, 4);
+        keys.Touch(PointerPhase.Up, 4, 4);
+        menu.Host.Step();
+        keys.Type("Ann");
+        keys.Press(Key.Enter);
+        menu.Host.Step();
+
+        Assert.Equal("", Settings(menu).Q<TextField>("Name")!.Value);
+        Assert.Null(menu.Asset<ScoresState>("data/state/ScoresState.asset.json").GetPlayerName());
+        Assert.True(AsksForName(menu));
+    }
+
     [Fact]
     public void In_the_game_scene_without_a_name_the_prompt_comes_before_the_run_and_no_strike_starts_it()
     {

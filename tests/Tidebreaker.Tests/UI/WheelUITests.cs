@@ -1,8 +1,10 @@
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Input;
 using Tidebreaker.Engine.Rendering;
 using Tidebreaker.Engine.UI;
 using Tidebreaker.Tests.Lib;
 using Tidebreaker.Tests.State;
+using Tovel.GameState;
 using Tovel.Lib.Extensions.DateTime;
 using Tovel.ScriptableObjects.Events;
 using Tovel.ScriptableObjects.Items;
@@ -53,10 +55,7 @@ public sealed class WheelUITests : IDisposable
             .With("CoinTemplate", UITemplate.Load(fx.Host.Runtime.Assets, "ui/wheel-coin.uidoc.xml"))
             .With("TargetUIObjectName", "HUD")
             .With("TargetElementName", "CoinIcon")
-            .With("TargetReachedStyleClassName", "scaleUp")
-            .With("SoundEvent", fx.Load<SoundEvent>("data/events/PlaySFX.asset.json"))
-            .With("TickSound", fx.Load<Sound>("audio/wheel_tick.asset.json"))
-            .With("CoinSound", fx.Load<Sound>("audio/coin.asset.json"));
+            .With("TargetReachedStyleClassName", "scaleUp");
         var (s, root) = fx.Screen("ui/wheel.uidoc.xml", screen);
         ScreenRules.Show(root.Q("Container")!);
         fx.Host.Step();
@@ -67,14 +66,6 @@ public sealed class WheelUITests : IDisposable
 
     /// <summary>The fixed draw that makes a spin from 0 stop at the angle.</summary>
     private static void StopAt(float angle) => Rng.FixedValue = () => angle / 720f;
-
-    private Func<int> Sounds(string file)
-    {
-        var count = 0;
-        var sound = shop.Fx.Load<Sound>(file);
-        shop.Listen<SoundEvent, SoundEventDto>("PlaySFX", dto => count += dto.Sound == sound ? 1 : 0);
-        return () => count;
-    }
 
     [Theory]
     [InlineData(0f, 10)]
@@ -135,8 +126,6 @@ public sealed class WheelUITests : IDisposable
     public void A_spin_turns_lands_on_its_section_grants_once_and_starts_the_cooldown()
     {
         var (screen, root) = Open();
-        var ticks = Sounds("audio/wheel_tick.asset.json");
-        var coinSounds = Sounds("audio/coin.asset.json");
         StopAt(145f);
 
         shop.Fx.Press(SpinButton(root));
@@ -151,9 +140,29 @@ public sealed class WheelUITests : IDisposable
         Assert.False(screen.IsSpinning);
         Assert.Equal(25, shop.Balance(shop.Coins));
         Assert.Equal("24:00:00", SpinButton(root).Text);
-        Assert.Equal(20, ticks());
-        Assert.Equal(10, coinSounds());
         Assert.DoesNotContain(root.Children(), e => e.Q<SkeletonElement>()?.Skeleton == "skeletons/coin.skeleton.json");
+    }
+
+    [Fact]
+    public void A_spin_in_the_menu_sounds_only_the_click_of_its_button()
+    {
+        using var menu = new GameSceneScreensFixture("Menu");
+        var input = new Gameplay.KeyScript();
+        menu.Host.Runtime.InputSource = input;
+        var heard = new List<string>();
+        var sfx = new SoundEventListener { GameEvent = menu.Asset<SoundEvent>("data/events/PlaySFX.asset.json"), Response = new() };
+        sfx.Response.Add(dto => heard.Add(dto.Sound?.AssetPath ?? "(none)"));
+        sfx.GameEvent.Register(sfx);
+        if (!menu.Shown("PrizeWheel")) menu.Asset<GameEvent>("data/events/OpenWheel.asset.json").Raise();
+        menu.Host.Step(2);
+
+        var at = UISystem.Current!.Panel.PanelToWindow(SpinButton(menu.Root("PrizeWheel")).WorldBound.Center);
+        input.Touch(PointerPhase.Down, at.X, at.Y);
+        input.Touch(PointerPhase.Up, at.X, at.Y);
+        menu.Host.Step(7 * 60);
+
+        Assert.True(menu.Asset<AccountState>("data/state/AccountState.asset.json").GetCurrencyAmount(menu.Asset<Currency>("data/currencies/Coins.asset.json")) > 0, "no prize");
+        Assert.Equal(["audio/button_click.asset.json"], heard);
     }
 
     // A spin to 145 turns 1585 degrees in four seconds; its first step runs on the press.

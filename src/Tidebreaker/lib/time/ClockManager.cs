@@ -2,7 +2,6 @@ using System.Globalization;
 using Tidebreaker.Engine.Content;
 using Tidebreaker.Engine.Core;
 using Tovel.Lib.Time;
-using Tovel.ScriptableObjects.Time;
 
 namespace Tovel.Time;
 
@@ -10,9 +9,6 @@ namespace Tovel.Time;
 public sealed class ClockManager : Component
 {
     private const string LogTimeFormat = "yyyy-MM-dd HH:mm:ss \"GMT\"zzz";
-
-    // Read from the scene and kept; nothing applies it, so every frame's refresh restores the device time.
-    public GameTimeSpoofer? GameTimeSpoofer;
 
     [Stored] private bool _SpoofGameTime;
 

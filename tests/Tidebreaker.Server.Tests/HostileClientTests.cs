@@ -3,9 +3,9 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Tidebreaker.Leaderboard;
+using Tidebreaker.Testing;
 
 namespace Tidebreaker.Server.Tests;
 
@@ -243,23 +243,12 @@ public sealed class HostileClientTests
         Assert.Equal(data.GetProperty("profileId").GetString(), back.RootElement.GetProperty("data").GetProperty("profileId").GetString());
     }
 
-    /// <summary>Another program's write transaction on the database file, held until disposed.</summary>
-    private static SqliteConnection HoldWriteLock(RunningServer server)
-    {
-        var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = server.Settings.DatabasePath, Pooling = false }.ToString());
-        holder.Open();
-        using var begin = holder.CreateCommand();
-        begin.CommandText = "BEGIN IMMEDIATE;";
-        begin.ExecuteNonQuery();
-        return holder;
-    }
-
     [Fact]
     public async Task A_page_is_served_while_a_post_waits_for_the_database()
     {
         await using var server = await RunningServer.Start();
         var token = await Token(server);
-        var holder = HoldWriteLock(server);
+        var holder = HeldDatabase.ForWrites(server.Settings.DatabasePath);
         var post = Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
         await Task.Delay(200);
         Assert.Equal(HttpStatusCode.OK, (await server.Client.GetAsync("v1/leaderboards/tide_breaker/page")).StatusCode);
@@ -272,7 +261,7 @@ public sealed class HostileClientTests
     {
         await using var server = await RunningServer.Start();
         var token = await Token(server);
-        using var holder = HoldWriteLock(server);
+        using var holder = HeldDatabase.ForWrites(server.Settings.DatabasePath);
         var busy = await Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
         await Refusal.Read(busy, 503);
         Assert.Equal(1, Refusal.RetryAfter(busy));
@@ -284,7 +273,7 @@ public sealed class HostileClientTests
         await using var server = await RunningServer.Start(signInsPerMinute: 100);
         var tokens = new List<string>();
         for (var i = 0; i < 50; i++) tokens.Add(await Token(server));
-        using var holder = HoldWriteLock(server);
+        using var holder = HeldDatabase.ForWrites(server.Settings.DatabasePath);
         var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
         var posts = tokens.Select(async token =>
         {
@@ -315,7 +304,7 @@ public sealed class HostileClientTests
         for (var i = 0; i < 20; i++) tokens.Add(await Token(server));
         var late = await Token(server);
         var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
-        using (HoldWriteLock(server))
+        using (HeldDatabase.ForWrites(server.Settings.DatabasePath))
             foreach (var busy in await Task.WhenAll(tokens.Select(token => Post(server, token, body))))
                 await Refusal.Read(busy, 503);
         // Writes go in order, so once a later post is kept every earlier one has been done or dropped.

@@ -167,7 +167,7 @@ public sealed class HostileClientTests
     public async Task A_chunked_body_past_the_size_limit_answers_a_json_413()
     {
         await using var server = await RunningServer.Start();
-        var content = new StreamContent(new MemoryStream(new byte[LeaderboardServer.MaxBodyBytes * 2]));
+        var content = new StreamContent(new MemoryStream(new byte[ServerLimits.MaxBodyBytes * 2]));
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         using var request = new HttpRequestMessage(HttpMethod.Post, "v1/auth/anonymous") { Content = content };
         request.Headers.TransferEncodingChunked = true;

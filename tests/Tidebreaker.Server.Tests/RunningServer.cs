@@ -31,11 +31,12 @@ public sealed class RunningServer : IAsyncDisposable
     public List<string> Log { get; } = [];
 
     public static async Task<RunningServer> Start(int postsPerMinute = 30, int signInsPerMinute = 20, int failedSecretsPerMinute = 5,
-        int? postsPerMinutePerAddress = null, int? maxConnections = null, int idleSeconds = 10)
+        int? postsPerMinutePerAddress = null, int? maxConnections = null, int idleSeconds = 10,
+        int connectionsPerAddress = ServerSettings.DefaultConnectionsPerAddress)
     {
         var dir = NewFolder();
         var settings = new ServerSettings(Path.Combine(dir, "lb.db"), "127.0.0.1", FreePort(), "tidebreaker", Secret, postsPerMinute,
-            signInsPerMinute, failedSecretsPerMinute, postsPerMinutePerAddress, maxConnections, idleSeconds);
+            signInsPerMinute, failedSecretsPerMinute, postsPerMinutePerAddress, maxConnections, idleSeconds, connectionsPerAddress);
         var server = new RunningServer(dir, settings);
         await server.app.StartAsync();
         return server;

@@ -43,7 +43,7 @@ public sealed class LeaderboardRoutes(
             if (!spent.IsAcquired) return TooManyFailedSignIns(spent);
         using (var signIn = limits.SignIns.AttemptAcquire(address))
             if (!signIn.IsAcquired) return TooMany(signIn, 40030, "too many sign-ins from this address; wait a little");
-        var identity = await writer.Write(() => store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds()));
+        var identity = await writer.Write(left => store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds(), left));
         return SignedIn(identity.PlayerId, identity.Token);
     }
 
@@ -65,7 +65,7 @@ public sealed class LeaderboardRoutes(
             if (!shared.IsAcquired) return TooMany(shared, 40032, "too many scores posted from this address; wait a little");
         using (var own = limits.Posts.AttemptAcquire(player))
             if (!own.IsAcquired) return TooManyPosts(own);
-        await writer.Write(() => store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds()));
+        await writer.Write(left => store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds(), left));
         return Results.Json(new { data = new { }, status = 200 });
     }
 

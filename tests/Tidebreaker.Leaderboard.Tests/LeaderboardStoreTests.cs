@@ -187,8 +187,29 @@ public sealed class LeaderboardStoreTests : IDisposable
         foreach (var (refused, waited) in await Task.WhenAll(posts))
         {
             Assert.IsType<LeaderboardBusyException>(refused);
-            Assert.InRange(waited, TimeSpan.Zero, LeaderboardStore.WriteWait + TimeSpan.FromSeconds(1));
+            Assert.InRange(waited, TimeSpan.Zero, TimeSpan.FromSeconds(2 + 1)); // the 2 s the README promises
         }
+    }
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(1300)]
+    public void A_write_waits_for_another_programs_lock_as_long_as_its_wait_and_no_longer(int waitMs)
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        using var other = HeldDatabase.ForWrites(store.Path);
+        var clock = Stopwatch.StartNew();
+        Assert.Throws<LeaderboardBusyException>(() => store.PostScore(p, "b", 1, Extra("A"), 0, TimeSpan.FromMilliseconds(waitMs)));
+        Assert.InRange(clock.Elapsed.TotalMilliseconds, waitMs - 50, waitMs + 400);
+    }
+
+    [Fact]
+    public void A_write_that_has_the_lock_runs_to_its_end_past_the_wait()
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        store.WhileWriting = () => Thread.Sleep(600);
+        Assert.True(store.PostScore(p, "b", 12, Extra("A"), 0, TimeSpan.FromMilliseconds(300)));
+        Assert.Equal(12, store.GetPage("b", true, 0, 0)[0].Score);
     }
 
     [Fact]

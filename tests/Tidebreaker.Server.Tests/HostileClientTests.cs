@@ -286,13 +286,13 @@ public sealed class HostileClientTests
         {
             var clock = Stopwatch.StartNew();
             Assert.Equal(HttpStatusCode.OK, (await server.Client.GetAsync("v1/leaderboards/tide_breaker/page")).StatusCode);
-            Assert.True(clock.Elapsed < LeaderboardStore.WriteWait / 2, $"a page took {clock.Elapsed.TotalMilliseconds:F0} ms");
+            Assert.True(clock.Elapsed < RunningServer.PromisedWriteWait / 2, $"a page took {clock.Elapsed.TotalMilliseconds:F0} ms");
             await Task.Delay(100);
         }
         foreach (var (status, took) in await Task.WhenAll(posts))
         {
             Assert.Equal(HttpStatusCode.ServiceUnavailable, status);
-            Assert.True(took < LeaderboardStore.WriteWait + TimeSpan.FromSeconds(1), $"a post took {took.TotalSeconds:F1} s to answer busy");
+            Assert.True(took < RunningServer.PromisedWriteWait + TimeSpan.FromSeconds(1), $"a post took {took.TotalSeconds:F1} s to answer busy");
         }
     }
 
@@ -311,8 +311,7 @@ public sealed class HostileClientTests
         Assert.Equal(HttpStatusCode.OK, (await Post(server, late, body.Replace("\"score\": 5", "\"score\": 7"))).StatusCode);
         var page = await Page(server);
         Assert.Contains("\"score\":7,", page);
-        // Only a write already begun when its wait ran out may still end.
-        Assert.InRange(System.Text.RegularExpressions.Regex.Count(page, "\"score\":5,"), 0, 1);
+        Assert.DoesNotContain("\"score\":5,", page);
     }
 
     [Theory]

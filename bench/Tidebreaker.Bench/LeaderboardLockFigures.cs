@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Microsoft.Data.Sqlite;
+using Tidebreaker.Testing;
 using static Tidebreaker.Bench.LeaderboardFigures;
 using static Tidebreaker.Bench.LeaderboardScaleFigures;
 
@@ -32,7 +32,7 @@ public sealed class LeaderboardLockFigures(Report report)
             for (var i = 0; i < 20; i++) await Fetch(http, 0);
             var busy = new List<double>();
             var kept = 0;
-            using (var holder = HoldWriteLock(db))
+            using (HeldDatabase.ForWrites(db))
             {
                 var clock = Stopwatch.StartNew();
                 var posters = tokens.Select(token => Task.Run(async () =>
@@ -65,16 +65,5 @@ public sealed class LeaderboardLockFigures(Report report)
             report.Figure("  slowest", Measure.Ms(slowest), "< 3 s", busy.Count > 0 && slowest < 3000);
             report.Figure("  posts answered busy / kept", $"{busy.Count} / {kept}");
         }
-    }
-
-    /// <summary>Another program's write transaction on the database file, held until disposed.</summary>
-    private static SqliteConnection HoldWriteLock(string db)
-    {
-        var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
-        holder.Open();
-        using var begin = holder.CreateCommand();
-        begin.CommandText = "BEGIN IMMEDIATE;";
-        begin.ExecuteNonQuery();
-        return holder;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -17,7 +18,10 @@ public sealed record LeaderboardEntry(string PlayerId, long Score, string ExtraD
 /// </summary>
 public sealed class LeaderboardStore : IDisposable
 {
-    /// <summary>How long a write waits for the database before it gives up with <see cref="LeaderboardBusyException"/>.</summary>
+    /// <summary>
+    /// How long a write waits for the database, the other writes of this store and SQLite's write lock together,
+    /// before it gives up with <see cref="LeaderboardBusyException"/> and writes nothing.
+    /// </summary>
     public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(2);
 
     private readonly SqliteConnection connection;
@@ -121,11 +125,12 @@ public sealed class LeaderboardStore : IDisposable
         }
     }
 
-    public PlayerIdentity CreateAnonymousPlayer(long nowMs)
+    /// <summary>A new player; <paramref name="wait"/> bounds the wait for the write lock (by default <see cref="WriteWait"/>).</summary>
+    public PlayerIdentity CreateAnonymousPlayer(long nowMs, TimeSpan? wait = null)
     {
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
         var id = Guid.NewGuid().ToString();
-        Write(() =>
+        Write(wait, () =>
         {
             using var cmd = connection.CreateCommand();
             cmd.CommandText = "INSERT INTO players (id, token_hash, created_ms) VALUES ($id, $hash, $now);";
@@ -144,7 +149,7 @@ public sealed class LeaderboardStore : IDisposable
     public bool AdoptPlayer(string playerId, string token, long nowMs)
     {
         if (!Guid.TryParse(playerId, out _) || string.IsNullOrEmpty(token) || token.Length > 128) return false;
-        return Write(() =>
+        return Write(null, () =>
         {
             using var cmd = connection.CreateCommand();
             cmd.CommandText = "INSERT INTO players (id, token_hash, created_ms) VALUES ($id, $hash, $now) ON CONFLICT DO NOTHING;";
@@ -166,16 +171,17 @@ public sealed class LeaderboardStore : IDisposable
         return cmd.ExecuteScalar() as string;
     }
 
-    /// <summary>Keeps the score when it beats the player's best on that board; true when it became the best.</summary>
-    public bool PostScore(string playerId, string board, long score, string extraData, long nowMs)
+    /// <summary>
+    /// Keeps the score when it beats the player's best on that board; true when it became the best.
+    /// <paramref name="wait"/> bounds the wait for the write lock (by default <see cref="WriteWait"/>).
+    /// </summary>
+    public bool PostScore(string playerId, string board, long score, string extraData, long nowMs, TimeSpan? wait = null)
     {
         if (LeaderboardRules.CheckPost(board, score, extraData) is { } reason) throw new ArgumentException(reason);
         // The next arrival number comes from the end of the arrival index: one descent, however many rows.
-        return Write(() =>
+        return Write(wait, () =>
         {
-            using var tx = connection.BeginTransaction();
             using var cmd = connection.CreateCommand();
-            cmd.Transaction = tx;
             cmd.CommandText = """
                 INSERT INTO scores (board, player_id, score, data, achieved_ms, seq)
                 VALUES ($board, $player, $score, $data, $now, COALESCE((SELECT seq FROM scores ORDER BY seq DESC LIMIT 1), 0) + 1)
@@ -188,9 +194,7 @@ public sealed class LeaderboardStore : IDisposable
             cmd.Parameters.AddWithValue("$score", score);
             cmd.Parameters.AddWithValue("$data", extraData);
             cmd.Parameters.AddWithValue("$now", nowMs);
-            var changed = cmd.ExecuteNonQuery() > 0;
-            tx.Commit();
-            return changed;
+            return cmd.ExecuteNonQuery() > 0;
         });
     }
 
@@ -334,15 +338,35 @@ public sealed class LeaderboardStore : IDisposable
         }
     }
 
-    /// <summary>One write at a time; one that cannot start within <see cref="WriteWait"/> is refused as busy.</summary>
-    private T Write<T>(Func<T> write)
+    /// <summary>Runs inside each write's transaction, once it holds the write lock; a test's stand-in for a slow or full disk.</summary>
+    internal Action? WhileWriting { get; set; }
+
+    /// <summary>
+    /// One write at a time, in a transaction of its own. One that cannot have the write lock within the wait is
+    /// refused as busy and writes nothing; once it has the lock it runs to its end, however long that takes.
+    /// </summary>
+    private T Write<T>(TimeSpan? wait, Func<T> write)
     {
-        if (!Monitor.TryEnter(gate, WriteWait)) throw new LeaderboardBusyException(null);
+        var clock = Stopwatch.StartNew();
+        var limit = wait ?? WriteWait;
+        if (!Monitor.TryEnter(gate, limit)) throw new LeaderboardBusyException(null);
         try
         {
-            return write();
+            BeginImmediate(limit - clock.Elapsed);
+            try
+            {
+                var result = write();
+                WhileWriting?.Invoke();
+                Exec("COMMIT;");
+                return result;
+            }
+            catch
+            {
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Exec("ROLLBACK;");
+                throw;
+            }
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED)
+        catch (SqliteException e) when (IsBusy(e))
         {
             throw new LeaderboardBusyException(e);
         }
@@ -351,6 +375,20 @@ public sealed class LeaderboardStore : IDisposable
             Monitor.Exit(gate);
         }
     }
+
+    /// <summary>
+    /// Takes the write lock now, waiting for it no longer than the time left: SQLite's busy handler waits to the
+    /// millisecond, where a command's timeout counts whole seconds and tries again after it.
+    /// </summary>
+    private void BeginImmediate(TimeSpan left)
+    {
+        SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Clamp(left.TotalMilliseconds, 0, int.MaxValue));
+        Exec("BEGIN IMMEDIATE;");
+    }
+
+    private void Exec(string sql) => SqliteException.ThrowExceptionForRC(SQLitePCL.raw.sqlite3_exec(connection.Handle, sql), connection.Handle);
+
+    private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
 
     private void Execute(string sql)
     {

@@ -29,8 +29,8 @@ public static class ServerProgram
             if (app is not null) await app.DisposeAsync();
             return 1;
         }
-        var cap = app.Services.GetRequiredService<ConnectionCap>();
-        output.WriteLine($"leaderboard server listening on {settings.Url}, database {settings.DatabasePath}, {cap.Describe()}");
+        var limits = app.Services.GetRequiredService<ServerLimits>();
+        output.WriteLine($"leaderboard server listening on {settings.Url}, database {settings.DatabasePath}, {limits.Describe()}");
         await app.WaitForShutdownAsync(stop);
         await app.DisposeAsync();
         return 0;

@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Tidebreaker.Leaderboard;
 
 namespace Tidebreaker.Server;
 
 /// <summary>
 /// The server's writes, one at a time on a thread of their own, so a write waiting for the database or its
-/// disk holds no request thread. A request waits at most <paramref name="wait"/> for its write and is then
-/// answered busy; a write not yet begun by then is dropped.
+/// disk holds no request thread. A write not begun within <paramref name="wait"/> is dropped and answered busy;
+/// one begun is given what is left of the wait to get the database's write lock, so every answer is true:
+/// busy means nothing was written, and a write that has the lock answers its outcome, even after the wait.
 /// </summary>
 public sealed class StoreWriter : IDisposable
 {
@@ -21,20 +23,25 @@ public sealed class StoreWriter : IDisposable
         thread.Start();
     }
 
-    /// <summary>The write's result, or <see cref="LeaderboardBusyException"/> when it was not done within the wait.</summary>
-    public async Task<T> Write<T>(Func<T> write)
+    /// <summary>
+    /// The write's result, or <see cref="LeaderboardBusyException"/> when it could not begin or have the write lock
+    /// within the wait; <paramref name="write"/> gets the time left for the lock.
+    /// </summary>
+    public async Task<T> Write<T>(Func<TimeSpan, T> write)
     {
-        var job = new Job<T>(write);
+        var job = new Job<T>(write, Stopwatch.GetTimestamp(), wait);
         queue.Add(job);
         try
         {
             return await job.Done.WaitAsync(wait);
         }
+        catch (TimeoutException) when (job.Abandon())
+        {
+            throw new LeaderboardBusyException(null);
+        }
         catch (TimeoutException)
         {
-            // One already begun still ends; a score kept after its 503 is kept once, as if it came again.
-            job.Abandon();
-            throw new LeaderboardBusyException(null);
+            return await job.Done; // begun: it waits for the lock no longer than the rest of the wait
         }
     }
 
@@ -58,12 +65,13 @@ public sealed class StoreWriter : IDisposable
 
         public bool Begin() => Interlocked.CompareExchange(ref state, Begun, Waiting) == Waiting;
 
-        public void Abandon() => Interlocked.CompareExchange(ref state, Abandoned, Waiting);
+        /// <summary>True when the job had not begun and now never will.</summary>
+        public bool Abandon() => Interlocked.CompareExchange(ref state, Abandoned, Waiting) == Waiting;
 
         public abstract void Execute();
     }
 
-    private sealed class Job<T>(Func<T> write) : Job
+    private sealed class Job<T>(Func<TimeSpan, T> write, long queued, TimeSpan wait) : Job
     {
         private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -73,7 +81,8 @@ public sealed class StoreWriter : IDisposable
         {
             try
             {
-                done.SetResult(write());
+                var left = wait - Stopwatch.GetElapsedTime(queued);
+                done.SetResult(left > TimeSpan.Zero ? write(left) : throw new LeaderboardBusyException(null));
             }
             catch (Exception e)
             {

@@ -137,24 +137,11 @@ public sealed class LeaderboardStoreTests : IDisposable
         Assert.Equal(12, again.GetPage("b", true, 0, 0)[0].Score);
     }
 
-    // Another program's connection that holds the database's write lock until disposed.
-    private static SqliteConnection HoldWriteLock(string path, bool exclusive = false)
-    {
-        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        other.Open();
-        using var cmd = other.CreateCommand();
-        cmd.CommandText = exclusive
-            ? "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO players VALUES ('other', x'00', 0);"
-            : "BEGIN IMMEDIATE; INSERT INTO players VALUES ('other', x'00', 0);";
-        cmd.ExecuteNonQuery();
-        return other;
-    }
-
     [Fact]
     public async Task A_post_waits_for_another_connections_write_and_is_kept_once_it_ends()
     {
         var p = store.CreateAnonymousPlayer(0).PlayerId;
-        var other = HoldWriteLock(store.Path);
+        var other = HeldDatabase.ForWrites(store.Path);
         var post = Task.Run(() => store.PostScore(p, "b", 12, Extra("A"), 0));
         await Task.Delay(TimeSpan.FromMilliseconds(300));
         other.Dispose();
@@ -171,7 +158,7 @@ public sealed class LeaderboardStoreTests : IDisposable
         var path = store.Path;
         if (call == "open") store.Dispose();
         // Only the exclusive locking mode keeps an open out; a write lock is enough to hold a sign-in.
-        var other = HoldWriteLock(path, exclusive: call == "open");
+        var other = call == "open" ? HeldDatabase.Whole(path) : HeldDatabase.ForWrites(path);
         var waiting = Task.Run(() =>
         {
             if (call == "open") new LeaderboardStore(path).Dispose();
@@ -188,7 +175,7 @@ public sealed class LeaderboardStoreTests : IDisposable
     public async Task Several_posts_behind_a_write_that_holds_the_lock_are_each_refused_within_the_wait()
     {
         var p = store.CreateAnonymousPlayer(0).PlayerId;
-        using var other = HoldWriteLock(store.Path);
+        using var other = HeldDatabase.ForWrites(store.Path);
 
         var posts = Enumerable.Range(0, 4).Select(i => Task.Run(() =>
         {
@@ -200,8 +187,29 @@ public sealed class LeaderboardStoreTests : IDisposable
         foreach (var (refused, waited) in await Task.WhenAll(posts))
         {
             Assert.IsType<LeaderboardBusyException>(refused);
-            Assert.InRange(waited, TimeSpan.Zero, LeaderboardStore.WriteWait + TimeSpan.FromSeconds(1));
+            Assert.InRange(waited, TimeSpan.Zero, TimeSpan.FromSeconds(2 + 1)); // the 2 s the README promises
         }
+    }
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(1300)]
+    public void A_write_waits_for_another_programs_lock_as_long_as_its_wait_and_no_longer(int waitMs)
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        using var other = HeldDatabase.ForWrites(store.Path);
+        var clock = Stopwatch.StartNew();
+        Assert.Throws<LeaderboardBusyException>(() => store.PostScore(p, "b", 1, Extra("A"), 0, TimeSpan.FromMilliseconds(waitMs)));
+        Assert.InRange(clock.Elapsed.TotalMilliseconds, waitMs - 50, waitMs + 400);
+    }
+
+    [Fact]
+    public void A_write_that_has_the_lock_runs_to_its_end_past_the_wait()
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        store.WhileWriting = () => Thread.Sleep(600);
+        Assert.True(store.PostScore(p, "b", 12, Extra("A"), 0, TimeSpan.FromMilliseconds(300)));
+        Assert.Equal(12, store.GetPage("b", true, 0, 0)[0].Score);
     }
 
     [Fact]
@@ -213,7 +221,7 @@ public sealed class LeaderboardStoreTests : IDisposable
         store.Dispose();
         var errors = new List<string>();
 
-        using (HoldWriteLock(path, exclusive: true))
+        using (HeldDatabase.Whole(path))
             Assert.ThrowsAny<Exception>(() => LeaderboardStore.OpenOrRecover(path, errors.Add, () => 99));
 
         Assert.Empty(errors);

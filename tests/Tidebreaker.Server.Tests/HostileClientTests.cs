@@ -3,9 +3,9 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Tidebreaker.Leaderboard;
+using Tidebreaker.Testing;
 
 namespace Tidebreaker.Server.Tests;
 
@@ -167,7 +167,7 @@ public sealed class HostileClientTests
     public async Task A_chunked_body_past_the_size_limit_answers_a_json_413()
     {
         await using var server = await RunningServer.Start();
-        var content = new StreamContent(new MemoryStream(new byte[LeaderboardServer.MaxBodyBytes * 2]));
+        var content = new StreamContent(new MemoryStream(new byte[ServerLimits.MaxBodyBytes * 2]));
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         using var request = new HttpRequestMessage(HttpMethod.Post, "v1/auth/anonymous") { Content = content };
         request.Headers.TransferEncodingChunked = true;
@@ -243,23 +243,12 @@ public sealed class HostileClientTests
         Assert.Equal(data.GetProperty("profileId").GetString(), back.RootElement.GetProperty("data").GetProperty("profileId").GetString());
     }
 
-    /// <summary>Another program's write transaction on the database file, held until disposed.</summary>
-    private static SqliteConnection HoldWriteLock(RunningServer server)
-    {
-        var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = server.Settings.DatabasePath, Pooling = false }.ToString());
-        holder.Open();
-        using var begin = holder.CreateCommand();
-        begin.CommandText = "BEGIN IMMEDIATE;";
-        begin.ExecuteNonQuery();
-        return holder;
-    }
-
     [Fact]
     public async Task A_page_is_served_while_a_post_waits_for_the_database()
     {
         await using var server = await RunningServer.Start();
         var token = await Token(server);
-        var holder = HoldWriteLock(server);
+        var holder = HeldDatabase.ForWrites(server.Settings.DatabasePath);
         var post = Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
         await Task.Delay(200);
         Assert.Equal(HttpStatusCode.OK, (await server.Client.GetAsync("v1/leaderboards/tide_breaker/page")).StatusCode);
@@ -272,7 +261,7 @@ public sealed class HostileClientTests
     {
         await using var server = await RunningServer.Start();
         var token = await Token(server);
-        using var holder = HoldWriteLock(server);
+        using var holder = HeldDatabase.ForWrites(server.Settings.DatabasePath);
         var busy = await Post(server, token, $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""");
         await Refusal.Read(busy, 503);
         Assert.Equal(1, Refusal.RetryAfter(busy));
@@ -284,7 +273,7 @@ public sealed class HostileClientTests
         await using var server = await RunningServer.Start(signInsPerMinute: 100);
         var tokens = new List<string>();
         for (var i = 0; i < 50; i++) tokens.Add(await Token(server));
-        using var holder = HoldWriteLock(server);
+        using var holder = HeldDatabase.ForWrites(server.Settings.DatabasePath);
         var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
         var posts = tokens.Select(async token =>
         {
@@ -297,13 +286,13 @@ public sealed class HostileClientTests
         {
             var clock = Stopwatch.StartNew();
             Assert.Equal(HttpStatusCode.OK, (await server.Client.GetAsync("v1/leaderboards/tide_breaker/page")).StatusCode);
-            Assert.True(clock.Elapsed < LeaderboardStore.WriteWait / 2, $"a page took {clock.Elapsed.TotalMilliseconds:F0} ms");
+            Assert.True(clock.Elapsed < RunningServer.PromisedWriteWait / 2, $"a page took {clock.Elapsed.TotalMilliseconds:F0} ms");
             await Task.Delay(100);
         }
         foreach (var (status, took) in await Task.WhenAll(posts))
         {
             Assert.Equal(HttpStatusCode.ServiceUnavailable, status);
-            Assert.True(took < LeaderboardStore.WriteWait + TimeSpan.FromSeconds(1), $"a post took {took.TotalSeconds:F1} s to answer busy");
+            Assert.True(took < RunningServer.PromisedWriteWait + TimeSpan.FromSeconds(1), $"a post took {took.TotalSeconds:F1} s to answer busy");
         }
     }
 
@@ -315,15 +304,14 @@ public sealed class HostileClientTests
         for (var i = 0; i < 20; i++) tokens.Add(await Token(server));
         var late = await Token(server);
         var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
-        using (HoldWriteLock(server))
+        using (HeldDatabase.ForWrites(server.Settings.DatabasePath))
             foreach (var busy in await Task.WhenAll(tokens.Select(token => Post(server, token, body))))
                 await Refusal.Read(busy, 503);
         // Writes go in order, so once a later post is kept every earlier one has been done or dropped.
         Assert.Equal(HttpStatusCode.OK, (await Post(server, late, body.Replace("\"score\": 5", "\"score\": 7"))).StatusCode);
         var page = await Page(server);
         Assert.Contains("\"score\":7,", page);
-        // Only a write already begun when its wait ran out may still end.
-        Assert.InRange(System.Text.RegularExpressions.Regex.Count(page, "\"score\":5,"), 0, 1);
+        Assert.DoesNotContain("\"score\":5,", page);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Tidebreaker.Leaderboard;
 using Tidebreaker.Server;
 using Tidebreaker.Testing;
 
@@ -10,6 +12,9 @@ namespace Tidebreaker.Server.Tests;
 public sealed class RunningServer : IAsyncDisposable
 {
     public const string Secret = "test-secret";
+
+    /// <summary>The writer's wait as the README promises it: a write not done within it answers 503.</summary>
+    public static readonly TimeSpan PromisedWriteWait = TimeSpan.FromSeconds(2);
 
     private WebApplication app;
 
@@ -26,16 +31,18 @@ public sealed class RunningServer : IAsyncDisposable
     public HttpClient Client { get; }
     public Uri Address => Client.BaseAddress!;
     public WebApplication App => app;
+    public LeaderboardStore Store => app.Services.GetRequiredService<LeaderboardStore>();
 
     /// <summary>What the server reported: start-up notes and logged errors.</summary>
     public List<string> Log { get; } = [];
 
     public static async Task<RunningServer> Start(int postsPerMinute = 30, int signInsPerMinute = 20, int failedSecretsPerMinute = 5,
-        int? postsPerMinutePerAddress = null, int? maxConnections = null, int idleSeconds = 10)
+        int? postsPerMinutePerAddress = null, int? maxConnections = null, int idleSeconds = 10,
+        int connectionsPerAddress = ServerSettings.DefaultConnectionsPerAddress)
     {
         var dir = NewFolder();
         var settings = new ServerSettings(Path.Combine(dir, "lb.db"), "127.0.0.1", FreePort(), "tidebreaker", Secret, postsPerMinute,
-            signInsPerMinute, failedSecretsPerMinute, postsPerMinutePerAddress, maxConnections, idleSeconds);
+            signInsPerMinute, failedSecretsPerMinute, postsPerMinutePerAddress, maxConnections, idleSeconds, connectionsPerAddress);
         var server = new RunningServer(dir, settings);
         await server.app.StartAsync();
         return server;

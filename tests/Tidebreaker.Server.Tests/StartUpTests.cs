@@ -65,7 +65,7 @@ public sealed class StartUpTests : IDisposable
     {
         using var stop = new CancellationTokenSource();
         var run = await UntilListening(Path.Combine(dir, "lb.db"), RunningServer.FreePort(), stop.Token);
-        var said = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"at most (\d+) connections \(open-file limit (\d+)");
+        var said = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"at most (\d+) connections, \d+ per address \(open-file limit (\d+)");
         Assert.True(said.Success, output.ToString());
         Assert.InRange(int.Parse(said.Groups[1].Value), 1, int.Parse(said.Groups[2].Value) - 1);
         stop.Cancel();

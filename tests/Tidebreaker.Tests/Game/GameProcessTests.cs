@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 using Tidebreaker.Testing;
 using Tidebreaker.Engine.Files;
 
@@ -113,15 +112,8 @@ public sealed class GameProcessTests : IDisposable
         var identity = Identity();
         var database = Path.Combine(ConfigFolder, "leaderboard.db");
 
-        using (var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Pooling = false }.ToString()))
+        using (HeldDatabase.Whole(database))
         {
-            holder.Open();
-            using (var hold = holder.CreateCommand())
-            {
-                // In WAL mode only the exclusive locking mode keeps readers out too.
-                hold.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
-                hold.ExecuteNonQuery();
-            }
             using var locked = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
             Assert.Equal(0, await locked.Exit(Limit));
             Assert.Contains(database, Assert.Single(locked.Errors));

@@ -36,14 +36,14 @@ internal sealed class DataDirectoryLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Notice.Say($"the data directory \"{directory}\" could not be locked ({e.Message}); a second game on it would not be kept out");
+            Notice.Say($"The data directory \"{directory}\" could not be locked ({e.Message.ReplaceLineEndings(" ")}); the game runs without the lock, so a second game on it would not be kept out.");
             return new DataDirectoryLock(null);
         }
         if (!locked)
         {
             var holder = HolderOf(handle);
             handle.Dispose();
-            Notice.Say($"error: the data directory \"{directory}\" is in use by another game{(holder is null ? "" : $" (process {holder})")}");
+            Notice.Say($"error: the data directory \"{directory}\" is in use by another game{(holder is null ? "" : $" (process {holder})")}; this game stops.");
             return null;
         }
         try

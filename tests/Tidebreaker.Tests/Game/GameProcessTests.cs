@@ -44,6 +44,30 @@ public sealed class GameProcessTests : IDisposable
         Assert.Contains(saved.RootElement.GetProperty("AccountState").GetProperty("Currencies").EnumerateObject(), c => c.Value.GetInt32() > 0);
     }
 
+    // Each row: the file spoilt, where it is, what is put there, and the start of the one line the player reads.
+    [Theory]
+    [InlineData("TovelWorks", "state.json", "not json", "The save file \"")]
+    [InlineData("DefaultCompany", "settings.json", "[0.5]", "The settings file \"")]
+    [InlineData("DefaultCompany", "backend.json", """{"token": 12345}""", "The backend settings file \"")]
+    [InlineData("DefaultCompany", "leaderboard.db", "this is not a database, just some text that fills the header and more", "The leaderboard database \"")]
+    [InlineData("DefaultCompany", "game.lock", null, "The data directory \"")]
+    public async Task Each_line_the_player_reads_names_the_file_what_happened_and_what_the_game_does_now(string under, string name, string? text, string start)
+    {
+        var folder = Path.Combine(root, under, "Tidebreaker");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name);
+        if (text is null) Directory.CreateDirectory(path);
+        else File.WriteAllText(path, text);
+
+        using var game = new GameProcess("--headless", "--frames", "30", "--data-dir", root);
+
+        Assert.Equal(0, await game.Exit(Limit));
+        var line = Assert.Single(game.Errors);
+        Assert.StartsWith(start + (text is null ? folder : path) + "\"", line);
+        Assert.Matches("^[^\\[\\]]+; [^;]+\\.$", line);
+        Assert.DoesNotContain("error:", line);
+    }
+
     [Fact]
     public async Task A_development_build_whose_standard_output_is_closed_plays_on()
     {

@@ -125,7 +125,7 @@ public sealed class BrainCloudControllerTests : IDisposable
         host.Step(2);
 
         var line = Assert.Single(log.Notices);
-        Assert.StartsWith("failed score submission: 400 ", line);
+        Assert.StartsWith("The run's score could not be posted (400 ", line);
         Assert.Contains(reason, line);
     }
 
@@ -136,7 +136,7 @@ public sealed class BrainCloudControllerTests : IDisposable
         BrainCloudController.Bc = null;
         BrainCloudController.SubmitScoreToLeaderboard(5, "A", "c");
         new BrainCloudController().GetLeaderboardScores();
-        Assert.Equal("failed score submission: no backend client", Assert.Single(log.Notices));
+        Assert.Equal(BrainCloudController.PostFailed("no backend client"), Assert.Single(log.Notices));
         Assert.Single(log.Errors);
     }
 }

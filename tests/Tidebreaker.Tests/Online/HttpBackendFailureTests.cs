@@ -54,9 +54,9 @@ public sealed class HttpBackendFailureTests : IDisposable
     [InlineData("sign-in", """401 {"reason_code": "x", "status_message": 7}""", "Auth Failed | 401  0  Unauthorized")]
     [InlineData("sign-in", "timeout", "Auth Failed | 900  90001  server did not answer within 0.3 s")]
     [InlineData("sign-in", "refused", "Auth Failed | 900  90001  server unreachable: ")]
-    [InlineData("post", "200 not json", "failed score submission: 900 the server answered 200 with a reply that is not a JSON object")]
-    [InlineData("post", "503 <html></html>", "failed score submission: 503 Service Unavailable")]
-    [InlineData("post", "timeout", "failed score submission: 900 server did not answer within 0.3 s")]
+    [InlineData("post", "200 not json", "The run's score could not be posted (900 the server answered 200 with a reply that is not a JSON object); it is not on the global leaderboard.")]
+    [InlineData("post", "503 <html></html>", "The run's score could not be posted (503 Service Unavailable); it is not on the global leaderboard.")]
+    [InlineData("post", "timeout", "The run's score could not be posted (900 server did not answer within 0.3 s); it is not on the global leaderboard.")]
     [InlineData("page", "200 not json", "failed to retrieve leaderboard: 900 the server answered 200 with a reply that is not a JSON object")]
     [InlineData("page", """400 {"reason_code": 40007, "status_message": "last is below first"}""", "failed to retrieve leaderboard: 400 last is below first")]
     [InlineData("page", "timeout", "failed to retrieve leaderboard: 900 server did not answer within 0.3 s")]
@@ -65,7 +65,7 @@ public sealed class HttpBackendFailureTests : IDisposable
         var (path, prefix) = request switch
         {
             "sign-in" => (SignInPath, "Auth Failed"),
-            "post" => (ScoresPath, "failed score submission"),
+            "post" => (ScoresPath, "The run's score could not be posted"),
             _ => (PagePath, "failed to retrieve leaderboard"),
         };
         if (path != SignInPath) server.Answer(SignInPath, 200, GoodSignIn);

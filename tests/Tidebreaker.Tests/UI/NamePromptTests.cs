@@ -176,6 +176,6 @@ public sealed class NamePromptTests
         game.Host.Step(30);
 
         Assert.Single(game.Log.Lines, l => l.Message == "successful score submission");
-        Assert.Equal("failed score submission: the player has no name", Assert.Single(game.Log.Notices));
+        Assert.Equal(BrainCloudController.PostFailed("the player has no name"), Assert.Single(game.Log.Notices));
     }
 }

@@ -39,18 +39,21 @@ public sealed class BrainCloudController : Component
     {
         if (!EngineObject.IsAlive(Bc))
         {
-            Notice.Say("failed score submission: no backend client");
+            Notice.Say(PostFailed("no backend client"));
             return;
         }
         if (string.IsNullOrWhiteSpace(name))
         {
-            Notice.Say("failed score submission: the player has no name");
+            Notice.Say(PostFailed("the player has no name"));
             return;
         }
         Bc!.LeaderboardService.PostScoreToLeaderboard(LeaderboardId, score, ExtraData(name, characterId),
             (_, _) => Log.Info("successful score submission"),
-            (status, _, message, _) => Notice.Say($"failed score submission: {status} {message}"));
+            (status, _, message, _) => Notice.Say(PostFailed($"{status} {message}")));
     }
+
+    /// <summary>The player's line for a score that did not reach the board.</summary>
+    public static string PostFailed(string reason) => $"The run's score could not be posted ({reason}); it is not on the global leaderboard.";
 
     public void GetLeaderboardScores()
     {

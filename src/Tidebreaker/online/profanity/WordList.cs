@@ -10,7 +10,7 @@ public static class WordList
     public static ProfanityFilter? Load()
     {
         if (PlayerNames.Words is { } words) return words;
-        Notice.Once("word list missing", $"Profanity word list not found at {PlayerNames.WordListPath}; every name is accepted.");
+        Notice.Once("word list missing", $"The word list of names not allowed \"{PlayerNames.WordListPath}\" was not found; every name is accepted.");
         return null;
     }
 }

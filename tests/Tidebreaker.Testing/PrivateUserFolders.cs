@@ -10,10 +10,5 @@ public static class PrivateUserFolders
         var root = TestFolders.Unique();
         AppSettings.DataRoot = Path.Combine(root, "data");
         AppSettings.ConfigPath = Path.Combine(root, "config");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { Directory.Delete(root, recursive: true); }
-            catch (IOException) { }
-        };
     }
 }

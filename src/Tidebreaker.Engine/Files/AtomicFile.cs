@@ -28,7 +28,7 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> body, UnixFileMode? rights = null)
     {
         // A name of its own, made new: a file or link planted at a known name is never written, nor another game's.
-        var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
+        var temporary = TemporaryName(path);
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = (FileRights.Of(path) ?? FileRights.ReadWriteForAll) & (rights ?? FileRights.ReadWriteForAll);
@@ -81,6 +81,9 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    /// <summary>The temporary file a write of the path goes to; tests pick one they have planted something at.</summary>
+    internal static Func<string, string> TemporaryName { get; set; } = path => $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
 
     /// <summary>The stream a write goes through; tests put a full disk behind it.</summary>
     internal static Func<FileStream, Stream> TemporaryStream { get; set; } = stream => stream;

@@ -31,6 +31,27 @@ public class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_at_the_temporary_name_is_never_written_over()
+    {
+        var file = PathOf("state.json");
+        var planted = PathOf("planted.tmp");
+        File.WriteAllText(planted, "theirs");
+        var real = AtomicFile.TemporaryName;
+        AtomicFile.TemporaryName = _ => planted;
+        try
+        {
+            Assert.Throws<IOException>(() => AtomicFile.WriteAllText(file, "mine"));
+        }
+        finally
+        {
+            AtomicFile.TemporaryName = real;
+        }
+
+        Assert.Equal("theirs", File.ReadAllText(planted));
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
     public void Text_is_written_as_utf8_without_a_byte_order_mark()
     {
         var file = PathOf("a.json");

@@ -14,6 +14,8 @@ public sealed class LeftoverTemporaryFileTests : OwnedFolderAndOutside
 
     [Theory]
     [InlineData("owned.json." + Hex + ".tmp", Entry.File, 60, false)]
+    [InlineData("owned.json." + Hex + ".tmp", Entry.File, 11, false)]
+    [InlineData("owned.json." + Hex + ".tmp", Entry.File, 9, true)]
     [InlineData("owned.json." + Hex + ".tmp", Entry.LinkToFileOutside, 60, false)]
     [InlineData("owned.json." + Hex + ".tmp", Entry.LinkToFolderOutside, 60, false)]
     [InlineData("owned.json." + Hex + ".tmp", Entry.DanglingLink, 60, false)]

@@ -41,6 +41,16 @@ public sealed class NoticeTests : OwnedFolderAndOutside
         Assert.Equal("kept", File.ReadAllText(Owned));
     }
 
+    [Fact]
+    public void A_notice_of_several_lines_is_said_as_one()
+    {
+        using var log = new LogCapture();
+
+        Notice.Say("first\nsecond\r\nthird");
+
+        Assert.Equal(["first second third"], log.Notices);
+    }
+
     private sealed class FullWriter : StringWriter
     {
         public override void WriteLine(string? value) => throw new IOException("No space left on device");

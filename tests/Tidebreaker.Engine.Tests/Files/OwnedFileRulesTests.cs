@@ -112,6 +112,24 @@ public sealed class OwnedFileRulesTests : OwnedFolderAndOutside
         Assert.Equal("""{"a":"x","unknown":1}""", System.IO.File.ReadAllText($"{Owned}.{KeptAside.BeforeRepair}-1767225600-1"));
     }
 
+    [NormalUserTheory]
+    [InlineData("not json")]
+    [InlineData("{\"a\": ")]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_left_as_it_is_and_never_written_over(string damaged)
+    {
+        System.IO.File.WriteAllText(Owned, damaged);
+        var file = File(Owned);
+        using (BadFile.ReadOnlyFolder(folder))
+        {
+            Assert.Null(Read(file));
+            Assert.False(file.WriteAllText("""{"a":"fresh"}"""));
+        }
+        OwnedFile.WriteUnwritten();
+
+        Assert.Equal(damaged, System.IO.File.ReadAllText(Owned));
+        Assert.Contains("will not be written over", Assert.Single(log.Notices));
+    }
+
     [Theory]
     [InlineData(70)]
     [InlineData(100_000)]

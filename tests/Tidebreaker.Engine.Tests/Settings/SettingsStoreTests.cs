@@ -129,23 +129,6 @@ public class SettingsStoreTests : IDisposable
         bad.AssertLeftAsItWas();
     }
 
-    [NormalUserTheory]
-    [InlineData("not json")]
-    public void A_bad_file_in_a_read_only_folder_is_left_as_it_is_and_never_written_over(string damaged)
-    {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(FilePath, damaged);
-        using var log = new LogCapture();
-        using var readOnly = BadFile.ReadOnlyFolder(folder);
-
-        var store = new SettingsStore(folder);
-        store.SetFloat("MusicVolume", 0.25f);
-
-        Assert.Equal(0.25f, store.GetFloat("MusicVolume", 0.5f));
-        Assert.Equal(damaged, File.ReadAllText(FilePath));
-        Assert.Contains(FilePath, Assert.Single(log.Notices));
-    }
-
     [Fact]
     public void A_volume_set_while_the_disk_is_full_is_kept_and_written_at_quit_once_there_is_room()
     {

@@ -61,23 +61,6 @@ public sealed class BackendFilesTests : IDisposable
         bad.AssertLeftAsItWas();
     }
 
-    [NormalUserTheory]
-    [InlineData("{\"token\": ")]
-    public void A_bad_settings_file_in_a_read_only_folder_is_left_as_it_is_and_never_written_over(string damaged)
-    {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(SettingsPath, damaged);
-        using var log = new LogCapture();
-        using var readOnly = BadFile.ReadOnlyFolder(folder);
-
-        var settings = BackendSettings.Load(SettingsPath);
-        settings.Token = "new";
-        Assert.Throws<IOException>(() => settings.Save(SettingsPath));
-
-        Assert.Equal(damaged, File.ReadAllText(SettingsPath));
-        Assert.Contains(SettingsPath, Assert.Single(log.Notices));
-    }
-
     [Theory]
     [InlineData(BadFileKind.Folder)]
     [InlineData(BadFileKind.Pipe)]

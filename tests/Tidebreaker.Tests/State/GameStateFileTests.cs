@@ -227,21 +227,6 @@ public class GameStateFileTests : IDisposable
         Assert.Equal(1, reloaded.Data.AccountState.Currencies["coins"]);
     }
 
-    [NormalUserTheory]
-    [InlineData("not json")]
-    public void A_bad_save_in_a_read_only_folder_is_left_as_it_is_and_never_written_over(string damaged)
-    {
-        dir.WriteSave(damaged);
-        using var log = new LogCapture();
-        using var readOnly = BadFile.ReadOnlyFolder(dir.Folder);
-
-        game.Load();
-        game.Save();
-
-        Assert.Equal(damaged, File.ReadAllText(dir.SaveFile));
-        Assert.Contains(dir.SaveFile, Assert.Single(log.Notices));
-    }
-
     [Fact]
     public void A_save_that_needed_a_repair_is_copied_aside_before_the_repaired_form_is_written()
     {

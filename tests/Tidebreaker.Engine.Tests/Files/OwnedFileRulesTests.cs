@@ -112,6 +112,23 @@ public sealed class OwnedFileRulesTests : OwnedFolderAndOutside
         Assert.Equal("""{"a":"x","unknown":1}""", System.IO.File.ReadAllText($"{Owned}.{KeptAside.BeforeRepair}-1767225600-1"));
     }
 
+    [Theory]
+    [MemberData(nameof(BadFile.NotAFileKinds), MemberType = typeof(BadFile))]
+    public async Task Something_other_than_a_file_in_its_place_is_kept_aside_whole_and_a_fresh_file_written(BadFileKind kind)
+    {
+        var bad = BadFile.Make(Owned, kind, """{"a":"TEXT"}""");
+        var file = File(Owned);
+
+        Assert.Null(await BadFile.Read(() => Read(file)));
+        Assert.True(file.WriteAllText("""{"a":"fresh"}"""));
+
+        var aside = bad.AssertKeptAside();
+        var line = Assert.Single(log.Notices);
+        Assert.Contains(Owned, line);
+        Assert.Contains(aside, line);
+        Assert.Equal("fresh", Read(File(Owned)));
+    }
+
     [NormalUserTheory]
     [InlineData("not json")]
     [InlineData("{\"a\": ")]

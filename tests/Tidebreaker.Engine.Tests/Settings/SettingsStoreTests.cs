@@ -47,11 +47,10 @@ public class SettingsStoreTests : IDisposable
 
     private string FilePath => Path.Combine(folder, SettingsStore.FileName);
 
-    [Theory]
-    [MemberData(nameof(BadFile.NotAFileKinds), MemberType = typeof(BadFile))]
-    public async Task Something_other_than_a_file_is_kept_aside_and_the_store_starts_fresh(BadFileKind kind)
+    [Fact]
+    public async Task Something_other_than_a_file_is_kept_aside_and_the_store_starts_fresh()
     {
-        var bad = BadFile.Make(FilePath, kind, """{"TEXT":0.25}""");
+        var bad = BadFile.Make(FilePath, BadFileKind.Folder, """{"TEXT":0.25}""");
         using var log = new LogCapture();
 
         var store = await BadFile.Read(() => new SettingsStore(folder));

@@ -26,11 +26,10 @@ public sealed class BackendFilesTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    [Theory]
-    [MemberData(nameof(BadFile.NotAFileKinds), MemberType = typeof(BadFile))]
-    public async Task A_settings_file_that_cannot_be_read_is_kept_aside_and_defaults_are_used(BadFileKind kind)
+    [Fact]
+    public async Task A_settings_file_that_cannot_be_read_is_kept_aside_and_defaults_are_used()
     {
-        var bad = BadFile.Make(SettingsPath, kind, """{"server": "", "token": "TEXT"}""");
+        var bad = BadFile.Make(SettingsPath, BadFileKind.Folder, """{"server": "", "token": "TEXT"}""");
         using var log = new LogCapture();
 
         var settings = await BadFile.Read(() => BackendSettings.Load(SettingsPath));

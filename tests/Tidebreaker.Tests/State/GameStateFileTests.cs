@@ -143,11 +143,10 @@ public class GameStateFileTests : IDisposable
         Assert.Equal(Path.Combine(dir.Root, "TovelWorks", "TovelWorks", "Tidebreaker", "state.json"), game.GetSaveFilePath());
     }
 
-    [Theory]
-    [MemberData(nameof(BadFile.NotAFileKinds), MemberType = typeof(BadFile))]
-    public async Task A_save_that_cannot_be_read_is_kept_aside_and_a_new_whole_file_is_written(BadFileKind kind)
+    [Fact]
+    public async Task A_save_that_cannot_be_read_is_kept_aside_and_a_new_whole_file_is_written()
     {
-        var bad = BadFile.Make(dir.SaveFile, kind, """{"ScoresState":{"PlayerName":"TEXT"}}""");
+        var bad = BadFile.Make(dir.SaveFile, BadFileKind.Folder, """{"ScoresState":{"PlayerName":"TEXT"}}""");
         using var log = new LogCapture();
 
         await BadFile.Read(() => { game.Load(); return game; });

@@ -4,15 +4,17 @@ using Microsoft.Win32.SafeHandles;
 namespace Tidebreaker.Engine.Files;
 
 /// <summary>
-/// The few file-system questions .NET does not answer: what kind of entry a path names (a pipe must be
-/// known before it is opened, or the open blocks), whether a folder may be used, flushing a folder, and a
-/// lock no other process can share.
+/// Every call into libc, for the few file questions .NET does not answer: what kind of entry a path names (a
+/// pipe must be known before it is opened, or the open blocks), which file it names, whether a folder may be
+/// used, flushing a folder, a lock no other process can share, and how many files a process may hold open.
 /// </summary>
 public static partial class FileSystemCalls
 {
     private const int AtCurrentDirectory = -100;
-    private const uint StatxType = 1;
-    private const int StatxModeOffset = 28;
+    private const uint StatxType = 1, StatxInode = 0x100;
+    private const int StatxModeOffset = 28, StatxInodeOffset = 32, StatxDeviceMajorOffset = 136, StatxDeviceMinorOffset = 140;
+    private const int NoSuchFile = 2, NotADirectory = 20;
+    private const int OpenFilesResource = 7;
     private const int NoFollow = 0x100, EmptyPath = 0x1000;
     private const int FileTypeMask = 0xF000, RegularType = 0x8000, DirectoryType = 0x4000, LinkType = 0xA000;
     private const int ReadWriteSearch = 4 | 2 | 1;
@@ -57,6 +59,46 @@ public static partial class FileSystemCalls
         };
     }
 
+    /// <summary>
+    /// Which file the path names, links followed: its device and inode, so a file deleted or replaced under an
+    /// open handle can be told from the one opened. Null where that cannot be told, with <paramref name="gone"/>
+    /// true when nothing is at the path.
+    /// </summary>
+    public static unsafe (ulong Device, ulong Inode)? IdentityOf(string path, out bool gone)
+    {
+        gone = false;
+        if (!OperatingSystem.IsLinux()) return null;
+        var buffer = stackalloc byte[256];
+        try
+        {
+            if (statx(AtCurrentDirectory, path, 0, StatxInode, buffer) != 0)
+            {
+                gone = Marshal.GetLastPInvokeError() is NoSuchFile or NotADirectory;
+                return null;
+            }
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+        var device = ((ulong)*(uint*)(buffer + StatxDeviceMajorOffset) << 32) | *(uint*)(buffer + StatxDeviceMinorOffset);
+        return (device, *(ulong*)(buffer + StatxInodeOffset));
+    }
+
+    /// <summary>The limit on open files in force for this process, or null where it cannot be read.</summary>
+    public static long? OpenFileLimit()
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || getrlimit(OpenFilesResource, out var limit) != 0) return null;
+        return (long)Math.Min(limit.Soft, long.MaxValue);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ResourceLimit
+    {
+        public ulong Soft;
+        public ulong Hard;
+    }
+
     /// <summary>Whether this process may list, create and remove entries in the folder.</summary>
     public static bool MayUseDirectory(string path) => OperatingSystem.IsWindows() || access(path, ReadWriteSearch) == 0;
 
@@ -94,7 +136,7 @@ public static partial class FileSystemCalls
         throw new IOException(Marshal.GetPInvokeErrorMessage(error));
     }
 
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static unsafe partial int statx(int directory, string path, int flags, uint mask, byte* buffer);
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
@@ -114,4 +156,7 @@ public static partial class FileSystemCalls
 
     [LibraryImport("libc")]
     private static partial int close(int fd);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int getrlimit(int resource, out ResourceLimit limit);
 }

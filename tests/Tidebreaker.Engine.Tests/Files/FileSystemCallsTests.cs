@@ -30,4 +30,39 @@ public class FileSystemCallsTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_file_is_told_from_a_copy_put_in_its_place_and_from_nothing()
+    {
+        var folder = TestFolders.Unique();
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var file = Path.Combine(folder, "file");
+            File.WriteAllText(file, "x");
+            var opened = FileSystemCalls.IdentityOf(file, out _);
+            var linked = Path.Combine(folder, "linked");
+            File.CreateSymbolicLink(linked, file);
+
+            Assert.NotNull(opened);
+            Assert.Equal(opened, FileSystemCalls.IdentityOf(linked, out _));
+            File.Copy(file, file + ".copy");
+            File.Move(file + ".copy", file, overwrite: true);
+            Assert.NotEqual(opened, FileSystemCalls.IdentityOf(file, out var there));
+            Assert.False(there);
+            File.Delete(file);
+            Assert.Null(FileSystemCalls.IdentityOf(file, out var gone));
+            Assert.True(gone);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_open_file_limit_is_read()
+    {
+        Assert.InRange(FileSystemCalls.OpenFileLimit() ?? 0, 1, long.MaxValue);
+    }
 }

@@ -274,6 +274,10 @@ public sealed class LeaderboardStore : IDisposable
         {
             throw new LeaderboardBusyException(e);
         }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR)
+        {
+            throw new LeaderboardUnwritableException(e);
+        }
         finally
         {
             Monitor.Exit(gate);
@@ -319,3 +323,7 @@ public sealed class LeaderboardStore : IDisposable
 /// <summary>The database is held by another write for longer than a write may wait.</summary>
 public sealed class LeaderboardBusyException(Exception? inner)
     : Exception("the leaderboard database is busy", inner);
+
+/// <summary>A write failed for the disk (full, or an I/O error) and was rolled back; it may work once the disk does.</summary>
+public sealed class LeaderboardUnwritableException(SqliteException inner)
+    : Exception($"the leaderboard database cannot be written: {inner.Message}", inner);

@@ -175,13 +175,16 @@ public sealed class HostileClientTests
     }
 
     [Fact]
-    public async Task An_unexpected_failure_is_logged_and_answers_a_json_500()
+    public async Task An_unexpected_failure_answers_a_json_500_and_is_said_in_one_line_then_counted()
     {
         await using var server = await RunningServer.Start();
-        server.App.Services.GetRequiredService<LeaderboardStore>().Dispose(); // the next write meets a closed database
-        var message = await Refusal.Read(await SignIn(server), 500);
-        Assert.DoesNotContain("Exception", message);
-        Assert.Contains(server.Log, l => l.StartsWith("error: POST /v1/auth/anonymous failed", StringComparison.Ordinal));
+        server.Store.Dispose(); // the next write meets a closed database
+        for (var i = 0; i < 3; i++) Assert.DoesNotContain("Exception", await Refusal.Read(await SignIn(server), 500));
+        var line = Assert.Single(server.Log, l => l.StartsWith("error: POST /v1/auth/anonymous failed", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain(" at ", line);
+        await server.Restart(); // a stopping server says what it counted
+        Assert.Contains(server.Log, l => l.StartsWith(line, StringComparison.Ordinal) && l.Contains("again 2 times", StringComparison.Ordinal));
     }
 
     [Fact]

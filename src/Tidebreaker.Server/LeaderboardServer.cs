@@ -19,17 +19,16 @@ public static class LeaderboardServer
         var limits = new ServerLimits(settings);
         builder.WebHost.ConfigureKestrel(limits.Apply);
         var store = LeaderboardStore.OpenOrRecover(settings.DatabasePath, log, () => now().ToUnixTimeSeconds());
-        // The container closes what it made in the reverse order: the writer before the store.
+        // The container closes what it made in the reverse order: the writer before the database.
         builder.Services.AddSingleton(limits);
-        builder.Services.AddSingleton(_ => store);
+        builder.Services.AddSingleton(_ => new LeaderboardDatabase(store, log));
         builder.Services.AddSingleton(_ => new TroubleLog(store.Path, log));
         builder.Services.AddSingleton(services => new StoreWriter(limits.WriteWait, services.GetRequiredService<TroubleLog>()));
         var app = builder.Build();
-        _ = app.Services.GetRequiredService<LeaderboardStore>();
+        var database = app.Services.GetRequiredService<LeaderboardDatabase>();
         var writer = app.Services.GetRequiredService<StoreWriter>();
         AnswerFailures(app, app.Services.GetRequiredService<TroubleLog>());
-        RefuseWhileTheFileIsGone(app, new DatabaseFile(store.Path, log));
-        new LeaderboardRoutes(settings, limits, store, writer, now).Map(app);
+        new LeaderboardRoutes(settings, limits, database, writer, now).Map(app);
         return app;
     }
 
@@ -55,21 +54,6 @@ public static class LeaderboardServer
                 ReasonPhrases.GetReasonPhrase(context.HttpContext.Response.StatusCode)).ExecuteAsync(context.HttpContext));
     }
 
-    /// <summary>Nothing is taken into a database file that is no longer at its path, and nothing is read from one.</summary>
-    private static void RefuseWhileTheFileIsGone(WebApplication app, DatabaseFile databaseFile)
-    {
-        app.Use(async (context, next) =>
-        {
-            if (databaseFile.InPlace())
-            {
-                await next();
-                return;
-            }
-            await RetryAfter(60, Fail(503, 50301, "the leaderboard database was deleted or replaced while the server ran; the operator must restore it"))
-                .ExecuteAsync(context);
-        });
-    }
-
     private static IResult Failure(Exception e, HttpContext context, TroubleLog trouble)
     {
         switch (e)
@@ -78,6 +62,8 @@ public static class LeaderboardServer
                 return Fail(bad.StatusCode, 40000, bad.Message);
             case LeaderboardBusyException:
                 return RetryAfter(1, Fail(503, 50300, "the leaderboard is busy; try again in a second"));
+            case LeaderboardGoneException:
+                return RetryAfter(60, Fail(503, 50301, "the leaderboard database was deleted or replaced while the server ran; the operator must put it back"));
             case LeaderboardUnwritableException:
                 return RetryAfter(10, Fail(503, 50302, "the leaderboard cannot take writes for now (its disk is full or failing); try again later"));
             default:

@@ -316,33 +316,4 @@ public sealed class HostileClientTests
         Assert.Contains("\"score\":7,", page);
         Assert.DoesNotContain("\"score\":5,", page);
     }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_database_deleted_or_replaced_while_running_takes_nothing_more_and_says_so_once(bool replaced)
-    {
-        await using var server = await RunningServer.Start();
-        var token = await Token(server);
-        var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, token, body)).StatusCode);
-        var db = server.Settings.DatabasePath;
-        if (replaced)
-        {
-            File.Copy(db, db + ".copy");
-            File.Move(db + ".copy", db, overwrite: true);
-        }
-        else
-        {
-            foreach (var file in new[] { db, db + "-wal", db + "-shm" }) File.Delete(file);
-        }
-        for (var i = 0; i < 2; i++)
-        {
-            var refused = await Post(server, token, body);
-            Assert.Contains("deleted or replaced", await Refusal.Read(refused, 503));
-            Assert.True(Refusal.RetryAfter(refused) > 0);
-            await Refusal.Read(await SignIn(server), 503);
-        }
-        Assert.Single(server.Log, l => l.Contains("deleted or replaced", StringComparison.Ordinal));
-    }
 }

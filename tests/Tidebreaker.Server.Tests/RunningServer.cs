@@ -17,6 +17,7 @@ public sealed class RunningServer : IAsyncDisposable
     public static readonly TimeSpan PromisedWriteWait = TimeSpan.FromSeconds(2);
 
     private WebApplication app;
+    private bool stopped;
 
     private RunningServer(string dir, ServerSettings settings)
     {
@@ -31,7 +32,7 @@ public sealed class RunningServer : IAsyncDisposable
     public HttpClient Client { get; }
     public Uri Address => Client.BaseAddress!;
     public WebApplication App => app;
-    public LeaderboardStore Store => app.Services.GetRequiredService<LeaderboardStore>();
+    public LeaderboardStore Store => app.Services.GetRequiredService<LeaderboardDatabase>().Store!;
 
     /// <summary>What the server reported: start-up notes and logged errors.</summary>
     public List<string> Log { get; } = [];
@@ -50,11 +51,24 @@ public sealed class RunningServer : IAsyncDisposable
 
     public async Task Restart()
     {
+        await Stop();
+        await StartAgain();
+    }
+
+    /// <summary>Stops the server as SIGTERM would; <see cref="StartAgain"/> starts it over the same settings.</summary>
+    public async Task Stop()
+    {
         await app.StopAsync();
         await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        stopped = true;
+    }
+
+    public async Task StartAgain()
+    {
         app = Build();
         await app.StartAsync();
+        stopped = false;
     }
 
     private WebApplication Build() => LeaderboardServer.Build(Settings, report: line => { lock (Log) Log.Add(line); });
@@ -62,9 +76,7 @@ public sealed class RunningServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Client.Dispose();
-        await app.StopAsync();
-        await app.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (!stopped) await Stop();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 

@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Tidebreaker.Leaderboard;
+using Microsoft.Extensions.DependencyInjection;
 using Tidebreaker.Server;
 
 namespace Tidebreaker.Bench;
@@ -34,14 +35,19 @@ public sealed class LeaderboardFigures(Report report)
     }
 
     /// <summary>Measures against a server on a free loopback port over the database, with no post or sign-in limit.</summary>
-    internal static async Task OnServer(string db, Func<HttpClient, Task> measure)
+    internal static Task OnServer(string db, Func<HttpClient, Task> measure) => OnServer(db, (http, _) => measure(http));
+
+    /// <summary>As above, with the store the server writes to at hand and what the server says kept aside.</summary>
+    internal static async Task OnServer(string db, Func<HttpClient, LeaderboardStore, Task> measure, Action<string>? said = null)
     {
-        var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
+        var settings = new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue,
+            PostsPerMinutePerAddress: int.MaxValue, ConnectionsPerAddress: 10_000);
+        var app = LeaderboardServer.Build(settings, report: said);
         await app.StartAsync();
         try
         {
             using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First() + "/") };
-            await measure(http);
+            await measure(http, app.Services.GetRequiredService<LeaderboardDatabase>().Store!);
         }
         finally
         {

@@ -1,7 +1,5 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Runtime.InteropServices;
-using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
@@ -10,31 +8,9 @@ namespace Tidebreaker.Server.Tests;
 /// <summary>The database's file deleted, moved away or replaced under the running server, and a backup put back.</summary>
 public sealed class DatabaseFileTests
 {
-    private static Task<HttpResponseMessage> SignIn(RunningServer server) =>
-        server.Client.PostAsync("v1/auth/anonymous",
-            new StringContent($$"""{"appId": "tidebreaker", "secret": "{{RunningServer.Secret}}"}""", Encoding.UTF8, "application/json"));
-
-    private static async Task<string> Token(RunningServer server)
-    {
-        using var doc = JsonDocument.Parse(await (await SignIn(server)).Content.ReadAsStringAsync());
-        return doc.RootElement.GetProperty("data").GetProperty("sessionToken").GetString()!;
-    }
-
-    private static Task<HttpResponseMessage> Post(RunningServer server, string token, int score)
-    {
-        var request = new HttpRequestMessage(HttpMethod.Post, "v1/leaderboards/tide_breaker/scores")
-        {
-            Content = new StringContent($$$"""{"score": {{{score}}}, "data": {"name": "ANN", "characterId": ""}}""", Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        return server.Client.SendAsync(request);
-    }
-
-    private static Task<HttpResponseMessage> Page(RunningServer server) => server.Client.GetAsync("v1/leaderboards/tide_breaker/page");
-
     private static async Task<long[]> Scores(RunningServer server)
     {
-        var page = await Page(server);
+        var page = await server.Page();
         Assert.Equal(HttpStatusCode.OK, page.StatusCode);
         using var doc = JsonDocument.Parse(await page.Content.ReadAsStringAsync());
         return doc.RootElement.GetProperty("data").GetProperty("leaderboard").EnumerateArray().Select(e => e.GetProperty("score").GetInt64()).ToArray();
@@ -76,21 +52,21 @@ public sealed class DatabaseFileTests
         if (!OperatingSystem.IsLinux()) return; // which file a path names is told on Linux only
         await using var server = await RunningServer.Start();
         var db = server.Settings.DatabasePath;
-        var (ann, bob, cat) = (await Token(server), await Token(server), await Token(server));
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, ann, 5)).StatusCode);
+        var (ann, bob, cat) = (await server.NewToken(), await server.NewToken(), await server.NewToken());
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(ann, 5)).StatusCode);
         var backup = Path.Combine(server.Dir, "backup.db");
         Backup(db, backup);
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, bob, 6)).StatusCode); // only in the -wal, gone with the file
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(bob, 6)).StatusCode); // only in the -wal, gone with the file
         File.Delete(db);
         if (askedWhileGone)
         {
-            await Refusal.Read(await Page(server), 503);
+            await Refusal.Read(await server.Page(), 503);
             Assert.False(File.Exists(db + "-wal") || File.Exists(db + "-shm"), "the deleted database's journals stayed at its path");
         }
         PutBack(way, backup, db);
 
         Assert.Equal(new long[] { 5 }, await Scores(server));
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, cat, 7)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(cat, 7)).StatusCode);
         await server.Restart();
         Assert.Equal(new long[] { 7, 5 }, await Scores(server));
         Assert.Collection(server.Log,
@@ -104,11 +80,11 @@ public sealed class DatabaseFileTests
         if (!OperatingSystem.IsLinux()) return;
         await using var server = await RunningServer.Start();
         var db = server.Settings.DatabasePath;
-        var (ann, bob) = (await Token(server), await Token(server));
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, ann, 5)).StatusCode);
+        var (ann, bob) = (await server.NewToken(), await server.NewToken());
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(ann, 5)).StatusCode);
         var backup = Path.Combine(server.Dir, "backup.db");
         Backup(db, backup);
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, bob, 6)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(bob, 6)).StatusCode);
         File.Delete(db);
 
         await server.Stop();
@@ -126,8 +102,8 @@ public sealed class DatabaseFileTests
         if (!OperatingSystem.IsLinux()) return;
         await using var server = await RunningServer.Start();
         var db = server.Settings.DatabasePath;
-        var token = await Token(server);
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, token, 5)).StatusCode);
+        var token = await server.NewToken();
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(token, 5)).StatusCode);
         var backup = Path.Combine(server.Dir, "backup.db");
         Backup(db, backup);
         for (var round = 0; round < 2; round++)
@@ -135,11 +111,11 @@ public sealed class DatabaseFileTests
             File.Delete(db);
             for (var i = 0; i < 2; i++)
             {
-                var refused = await Post(server, token, 9);
+                var refused = await server.Post(token, 9);
                 Assert.Contains("deleted or replaced", await Refusal.Read(refused, 503));
                 Assert.True(Refusal.RetryAfter(refused) > 0);
-                await Refusal.Read(await SignIn(server), 503);
-                await Refusal.Read(await Page(server), 503);
+                await Refusal.Read(await server.SignIn(), 503);
+                await Refusal.Read(await server.Page(), 503);
             }
             File.Copy(backup, db);
             Assert.Equal(new long[] { 5 }, await Scores(server));

@@ -1,4 +1,7 @@
 using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
@@ -36,6 +39,31 @@ public sealed class RunningServer : IAsyncDisposable
 
     /// <summary>What the server reported: start-up notes and logged errors.</summary>
     public List<string> Log { get; } = [];
+
+    /// <summary>A sign-in of a new player with the right secret.</summary>
+    public Task<HttpResponseMessage> SignIn() =>
+        Client.PostAsync("v1/auth/anonymous", Json($$"""{"appId": "tidebreaker", "secret": "{{Secret}}"}"""));
+
+    /// <summary>A new player's session token.</summary>
+    public async Task<string> NewToken()
+    {
+        using var doc = JsonDocument.Parse(await (await SignIn()).Content.ReadAsStringAsync());
+        return doc.RootElement.GetProperty("data").GetProperty("sessionToken").GetString()!;
+    }
+
+    public Task<HttpResponseMessage> Post(string token, int score)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, "v1/leaderboards/tide_breaker/scores")
+        {
+            Content = Json($$$"""{"score": {{{score}}}, "data": {"name": "ANN", "characterId": ""}}"""),
+        };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return Client.SendAsync(request);
+    }
+
+    public Task<HttpResponseMessage> Page() => Client.GetAsync("v1/leaderboards/tide_breaker/page");
+
+    private static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
 
     public static async Task<RunningServer> Start(int postsPerMinute = 30, int signInsPerMinute = 20, int failedSecretsPerMinute = 5,
         int? postsPerMinutePerAddress = null, int? maxConnections = null, int idleSeconds = 10,

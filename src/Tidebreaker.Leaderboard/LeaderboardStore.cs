@@ -261,12 +261,12 @@ public sealed class LeaderboardStore : IDisposable
             {
                 var result = write();
                 WhileWriting?.Invoke();
-                Exec("COMMIT;");
+                ExecuteWithoutRetry("COMMIT;");
                 return result;
             }
             catch
             {
-                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Exec("ROLLBACK;");
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) ExecuteWithoutRetry("ROLLBACK;");
                 throw;
             }
         }
@@ -291,10 +291,11 @@ public sealed class LeaderboardStore : IDisposable
     private void BeginImmediate(TimeSpan left)
     {
         SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Clamp(left.TotalMilliseconds, 0, int.MaxValue));
-        Exec("BEGIN IMMEDIATE;");
+        ExecuteWithoutRetry("BEGIN IMMEDIATE;");
     }
 
-    private void Exec(string sql) => SqliteException.ThrowExceptionForRC(SQLitePCL.raw.sqlite3_exec(connection.Handle, sql), connection.Handle);
+    /// <summary>One statement, once: a command would try a busy one again, for up to its whole-second timeout.</summary>
+    private void ExecuteWithoutRetry(string sql) => SqliteException.ThrowExceptionForRC(SQLitePCL.raw.sqlite3_exec(connection.Handle, sql), connection.Handle);
 
     private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
 

@@ -19,12 +19,13 @@ public static class LeaderboardServer
         var limits = new ServerLimits(settings);
         builder.WebHost.ConfigureKestrel(limits.Apply);
         var store = LeaderboardStore.OpenOrRecover(settings.DatabasePath, log, () => now().ToUnixTimeSeconds());
-        // The container closes what it made in the reverse order: the writer before the database.
-        builder.Services.AddSingleton(limits);
+        // The container closes what it made, in the reverse order: the writer before the database.
+        builder.Services.AddSingleton(_ => limits);
         builder.Services.AddSingleton(_ => new LeaderboardDatabase(store, log));
         builder.Services.AddSingleton(_ => new TroubleLog(store.Path, log));
         builder.Services.AddSingleton(services => new StoreWriter(limits.WriteWait, services.GetRequiredService<TroubleLog>()));
         var app = builder.Build();
+        _ = app.Services.GetRequiredService<ServerLimits>();
         var database = app.Services.GetRequiredService<LeaderboardDatabase>();
         var writer = app.Services.GetRequiredService<StoreWriter>();
         AnswerFailures(app, app.Services.GetRequiredService<TroubleLog>());

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tidebreaker.Leaderboard;
 
 namespace Tidebreaker.Server;
@@ -12,12 +13,16 @@ public sealed class LeaderboardDatabase : IDisposable
 {
     private static readonly string[] Journals = ["-wal", "-shm"];
 
+    /// <summary>How often a file that could not be used is tried again: it may only have been locked for a while.</summary>
+    private static readonly TimeSpan RetryRefused = TimeSpan.FromSeconds(10);
+
     private readonly string path;
     private readonly Action<string> say;
     private readonly ReaderWriterLockSlim inUse = new();
     private readonly object changing = new();
     private volatile Opened? current;
     private FileIdentity? refused;
+    private long refusedAt;
 
     public LeaderboardDatabase(LeaderboardStore store, Action<string> say)
     {
@@ -63,7 +68,8 @@ public sealed class LeaderboardDatabase : IDisposable
                 Close(still, left: true);
                 say($"error: leaderboard database {path} was deleted or replaced while the server ran; requests answer 503 until a database is back at its path");
             }
-            if (current is null && FileIdentity.Of(path) is { } now && now != refused) Reopen(now);
+            if (current is null && FileIdentity.Of(path) is { } now && (now != refused || Stopwatch.GetElapsedTime(refusedAt) > RetryRefused))
+                Reopen(now);
         }
     }
 
@@ -84,9 +90,9 @@ public sealed class LeaderboardDatabase : IDisposable
         }
         catch (Exception e)
         {
-            // Tried again once another file is put there.
+            say($"error: leaderboard database {path} is back at its path but cannot be used ({TroubleLog.OneLine(e.Message)}); requests answer 503 and it is tried again in {RetryRefused.TotalSeconds:F0} s, or once another file is put there");
             refused = now;
-            say($"error: leaderboard database {path} is back at its path but cannot be used ({TroubleLog.OneLine(e.Message)}); requests answer 503 until another file is put there");
+            refusedAt = Stopwatch.GetTimestamp();
         }
     }
 

@@ -75,6 +75,29 @@ public sealed class DatabaseFileTests
     }
 
     [Fact]
+    public async Task A_file_put_back_that_is_no_database_is_refused_in_one_line_until_a_good_one_comes()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        await using var server = await RunningServer.Start();
+        var db = server.Settings.DatabasePath;
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
+        var backup = Path.Combine(server.Dir, "backup.db");
+        Backup(db, backup);
+        File.Delete(db);
+        File.WriteAllText(db, "SQLite format 3\0 and then words, not pages: this is no database at all, whatever its first bytes say");
+
+        for (var i = 0; i < 3; i++) await Refusal.Read(await server.Page(), 503);
+        File.Delete(db);
+        File.Copy(backup, db);
+
+        Assert.Equal(new long[] { 5 }, await Scores(server));
+        Assert.Collection(server.Log,
+            gone => Assert.Contains("was deleted or replaced", gone),
+            refused => Assert.Contains("cannot be used", refused),
+            back => Assert.Contains("is back at its path", back));
+    }
+
+    [Fact]
     public async Task A_server_stopped_while_its_database_is_gone_leaves_none_of_its_journals_to_spoil_a_restored_copy()
     {
         if (!OperatingSystem.IsLinux()) return;

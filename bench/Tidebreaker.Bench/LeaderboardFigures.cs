@@ -107,6 +107,36 @@ public sealed class LeaderboardFigures(Report report)
         report.Figure("store page read, top 100, median", Measure.Ms(Measure.Median(inStore)));
     }
 
+    /// <summary>
+    /// Each token's client posts rising scores for the time while one client fetches the top page: the fetch times,
+    /// and each post's time and whether it was kept (false: answered busy).
+    /// </summary>
+    internal static async Task<(List<double> Fetches, List<(bool Kept, double Ms)> Posts)> FetchWhilePosting(
+        HttpClient http, IEnumerable<string> tokens, TimeSpan time)
+    {
+        var posts = new List<(bool Kept, double Ms)>();
+        var clock = Stopwatch.StartNew();
+        var posters = tokens.Select(token => Task.Run(async () =>
+        {
+            for (var score = 1; clock.Elapsed < time; score++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                var kept = await LeaderboardScaleFigures.Post(http, token, score);
+                var took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                lock (posts) posts.Add((kept, took));
+            }
+        })).ToList();
+        var fetches = new List<double>();
+        while (clock.Elapsed < time)
+        {
+            var start = Stopwatch.GetTimestamp();
+            await Fetch(http, 0);
+            fetches.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        await Task.WhenAll(posters);
+        return (fetches, posts);
+    }
+
     internal static async Task<string> SignIn(HttpClient http)
     {
         using var response = await http.PostAsJsonAsync("v1/auth/anonymous", new { appId = AppId, secret = Secret });

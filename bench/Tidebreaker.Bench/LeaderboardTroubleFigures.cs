@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Tidebreaker.Leaderboard;
 using static Tidebreaker.Bench.LeaderboardFigures;
 using static Tidebreaker.Bench.LeaderboardScaleFigures;
 
@@ -37,7 +38,7 @@ public sealed class LeaderboardTroubleFigures(Report report)
     }
 
     /// <summary>Each post is a new player's first, with a score of its own, so a post the database kept is there to be found.</summary>
-    private async Task SlowDisk(HttpClient http, Tidebreaker.Leaderboard.LeaderboardStore store, string db)
+    private async Task SlowDisk(HttpClient http, LeaderboardStore store, string db)
     {
         var tokens = new List<string>();
         for (var i = 0; i < SlowPosters * PostsEach; i++) tokens.Add(await SignIn(http));
@@ -68,36 +69,20 @@ public sealed class LeaderboardTroubleFigures(Report report)
         report.Figure("  slowest answer", Measure.Ms(slowest), "< 3 s", slowest < 3000);
     }
 
-    private async Task FullDisk(HttpClient http, Tidebreaker.Leaderboard.LeaderboardStore store)
+    private async Task FullDisk(HttpClient http, LeaderboardStore store)
     {
         var tokens = new List<string>();
         for (var i = 0; i < FullPosters; i++) tokens.Add(await SignIn(http));
         for (var i = 0; i < 20; i++) await Fetch(http, 0);
         store.WhileWriting = () => throw new SqliteException("database or disk is full", SQLitePCL.raw.SQLITE_FULL);
-        var (busy, kept) = (0, 0);
-        var clock = Stopwatch.StartNew();
-        var posters = tokens.Select(token => Task.Run(async () =>
-        {
-            for (var score = 1; clock.Elapsed < FullTime; score++)
-            {
-                if (await Post(http, token, score)) Interlocked.Increment(ref kept);
-                else Interlocked.Increment(ref busy);
-            }
-        })).ToList();
-        var fetches = new List<double>();
-        while (clock.Elapsed < FullTime)
-        {
-            var start = Stopwatch.GetTimestamp();
-            await Fetch(http, 0);
-            fetches.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        await Task.WhenAll(posters);
+        var (fetches, posts) = await FetchWhilePosting(http, tokens, FullTime);
         store.WhileWriting = null;
         var p99 = Measure.Percentile(fetches, 0.99);
         report.Figure("pages served (top 100)", $"{fetches.Count} in {FullTime.TotalSeconds:F0} s");
         report.Figure("  median", Measure.Ms(Measure.Median(fetches)));
         report.Figure("  99th percentile", Measure.Ms(p99), "< 20 ms", p99 < 20);
-        report.Figure("posts answered busy (503) / kept", $"{busy} / {kept}", "all busy", kept == 0 && busy > 0);
+        var kept = posts.Count(p => p.Kept);
+        report.Figure("posts answered busy (503) / kept", $"{posts.Count - kept} / {kept}", "all busy", kept == 0 && posts.Count > 0);
     }
 
     private static bool InDatabase(string db, int score)

@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Tidebreaker.Leaderboard;
+using Microsoft.Extensions.DependencyInjection;
 using Tidebreaker.Server;
 
 namespace Tidebreaker.Bench;
@@ -34,14 +35,19 @@ public sealed class LeaderboardFigures(Report report)
     }
 
     /// <summary>Measures against a server on a free loopback port over the database, with no post or sign-in limit.</summary>
-    internal static async Task OnServer(string db, Func<HttpClient, Task> measure)
+    internal static Task OnServer(string db, Func<HttpClient, Task> measure) => OnServer(db, (http, _) => measure(http));
+
+    /// <summary>As above, with the store the server writes to at hand and what the server says kept aside.</summary>
+    internal static async Task OnServer(string db, Func<HttpClient, LeaderboardStore, Task> measure, Action<string>? said = null)
     {
-        var app = LeaderboardServer.Build(new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue));
+        var settings = new ServerSettings(db, "127.0.0.1", 0, AppId, Secret, int.MaxValue, SignInsPerMinute: int.MaxValue,
+            PostsPerMinutePerAddress: int.MaxValue, ConnectionsPerAddress: 10_000);
+        var app = LeaderboardServer.Build(settings, report: said);
         await app.StartAsync();
         try
         {
             using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First() + "/") };
-            await measure(http);
+            await measure(http, app.Services.GetRequiredService<LeaderboardDatabase>().Store!);
         }
         finally
         {
@@ -99,6 +105,36 @@ public sealed class LeaderboardFigures(Report report)
         using var store = new LeaderboardStore(db);
         var inStore = Enumerable.Range(0, TimedFetches).Select(_ => Measure.Milliseconds(() => store.GetPage(Board, true, 0, 99)));
         report.Figure("store page read, top 100, median", Measure.Ms(Measure.Median(inStore)));
+    }
+
+    /// <summary>
+    /// Each token's client posts rising scores for the time while one client fetches the top page: the fetch times,
+    /// and each post's time and whether it was kept (false: answered busy).
+    /// </summary>
+    internal static async Task<(List<double> Fetches, List<(bool Kept, double Ms)> Posts)> FetchWhilePosting(
+        HttpClient http, IEnumerable<string> tokens, TimeSpan time)
+    {
+        var posts = new List<(bool Kept, double Ms)>();
+        var clock = Stopwatch.StartNew();
+        var posters = tokens.Select(token => Task.Run(async () =>
+        {
+            for (var score = 1; clock.Elapsed < time; score++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                var kept = await LeaderboardScaleFigures.Post(http, token, score);
+                var took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                lock (posts) posts.Add((kept, took));
+            }
+        })).ToList();
+        var fetches = new List<double>();
+        while (clock.Elapsed < time)
+        {
+            var start = Stopwatch.GetTimestamp();
+            await Fetch(http, 0);
+            fetches.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        await Task.WhenAll(posters);
+        return (fetches, posts);
     }
 
     internal static async Task<string> SignIn(HttpClient http)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tidebreaker.Testing;
 using static Tidebreaker.Bench.LeaderboardFigures;
 using static Tidebreaker.Bench.LeaderboardScaleFigures;
@@ -30,36 +29,15 @@ public sealed class LeaderboardLockFigures(Report report)
             var tokens = new List<string>();
             for (var i = 0; i < Posters; i++) tokens.Add(await SignIn(http));
             for (var i = 0; i < 20; i++) await Fetch(http, 0);
-            var busy = new List<double>();
-            var kept = 0;
-            using (HeldDatabase.ForWrites(db))
-            {
-                var clock = Stopwatch.StartNew();
-                var posters = tokens.Select(token => Task.Run(async () =>
-                {
-                    for (var score = 1; clock.Elapsed < Held; score++)
-                    {
-                        var start = Stopwatch.GetTimestamp();
-                        var stored = await Post(http, token, score);
-                        var took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                        lock (busy)
-                            if (stored) kept++;
-                            else busy.Add(took);
-                    }
-                })).ToList();
-                var fetches = new List<double>();
-                while (clock.Elapsed < Held)
-                {
-                    var start = Stopwatch.GetTimestamp();
-                    await Fetch(http, 0);
-                    fetches.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                }
-                await Task.WhenAll(posters);
-                var p99 = Measure.Percentile(fetches, 0.99);
-                report.Figure("page fetch, top 100, median", Measure.Ms(Measure.Median(fetches)));
-                report.Figure("  99th percentile", Measure.Ms(p99), "< 20 ms", p99 < 20);
-                report.Figure("  fetches meanwhile", $"{fetches.Count}");
-            }
+            (List<double> Fetches, List<(bool Kept, double Ms)> Posts) held;
+            using (HeldDatabase.ForWrites(db)) held = await FetchWhilePosting(http, tokens, Held);
+            var (fetches, posts) = held;
+            var busy = posts.Where(p => !p.Kept).Select(p => p.Ms).ToList();
+            var kept = posts.Count - busy.Count;
+            var p99 = Measure.Percentile(fetches, 0.99);
+            report.Figure("page fetch, top 100, median", Measure.Ms(Measure.Median(fetches)));
+            report.Figure("  99th percentile", Measure.Ms(p99), "< 20 ms", p99 < 20);
+            report.Figure("  fetches meanwhile", $"{fetches.Count}");
             var slowest = busy.Count == 0 ? 0 : busy.Max();
             report.Figure("post answered busy (503), median time", Measure.Ms(busy.Count == 0 ? 0 : Measure.Median(busy)));
             report.Figure("  slowest", Measure.Ms(slowest), "< 3 s", busy.Count > 0 && slowest < 3000);

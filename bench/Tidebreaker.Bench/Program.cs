@@ -26,6 +26,7 @@ try
     await new LeaderboardFigures(report).Run();
     await new LeaderboardScaleFigures(report).Run();
     await new LeaderboardLockFigures(report).Run();
+    await new LeaderboardTroubleFigures(report).Run();
 }
 finally
 {

@@ -357,18 +357,22 @@ public sealed class LeaderboardStore : IDisposable
             {
                 var result = write();
                 WhileWriting?.Invoke();
-                Exec("COMMIT;");
+                ExecuteWithoutRetry("COMMIT;");
                 return result;
             }
             catch
             {
-                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Exec("ROLLBACK;");
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) ExecuteWithoutRetry("ROLLBACK;");
                 throw;
             }
         }
         catch (SqliteException e) when (IsBusy(e))
         {
             throw new LeaderboardBusyException(e);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR)
+        {
+            throw new LeaderboardUnwritableException(e);
         }
         finally
         {
@@ -383,10 +387,11 @@ public sealed class LeaderboardStore : IDisposable
     private void BeginImmediate(TimeSpan left)
     {
         SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Clamp(left.TotalMilliseconds, 0, int.MaxValue));
-        Exec("BEGIN IMMEDIATE;");
+        ExecuteWithoutRetry("BEGIN IMMEDIATE;");
     }
 
-    private void Exec(string sql) => SqliteException.ThrowExceptionForRC(SQLitePCL.raw.sqlite3_exec(connection.Handle, sql), connection.Handle);
+    /// <summary>One statement, once: a command would try a busy one again, for up to its whole-second timeout.</summary>
+    private void ExecuteWithoutRetry(string sql) => SqliteException.ThrowExceptionForRC(SQLitePCL.raw.sqlite3_exec(connection.Handle, sql), connection.Handle);
 
     private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
 
@@ -405,3 +410,7 @@ public sealed class LeaderboardStore : IDisposable
 /// <summary>The database is held by another write for longer than a write may wait.</summary>
 public sealed class LeaderboardBusyException(Exception? inner)
     : Exception("the leaderboard database is busy", inner);
+
+/// <summary>A write failed for the disk (full, or an I/O error) and was rolled back; it may work once the disk does.</summary>
+public sealed class LeaderboardUnwritableException(SqliteException inner)
+    : Exception($"the leaderboard database cannot be written: {inner.Message}", inner);

@@ -14,7 +14,7 @@ namespace Tidebreaker.Server;
 /// GET /v1/leaderboards/{id}/page?order=high|low&amp;first=0&amp;last=100 fetches a page.
 /// </summary>
 public sealed class LeaderboardRoutes(
-    ServerSettings settings, ServerLimits limits, LeaderboardStore store, StoreWriter writer, Func<DateTimeOffset> now)
+    ServerSettings settings, ServerLimits limits, LeaderboardDatabase database, StoreWriter writer, Func<DateTimeOffset> now)
 {
     public void Map(WebApplication app)
     {
@@ -38,18 +38,18 @@ public sealed class LeaderboardRoutes(
         }
         // A known token cannot be guessed, so a returning player is never held back by others at the address.
         var token = Text(root, "token");
-        if (store.PlayerForToken(token) is { } returning) return SignedIn(returning, token!);
+        if (database.Use(store => store.PlayerForToken(token)) is { } returning) return SignedIn(returning, token!);
         using (var spent = limits.FailedSecrets.AttemptAcquire(address, 0))
             if (!spent.IsAcquired) return TooManyFailedSignIns(spent);
         using (var signIn = limits.SignIns.AttemptAcquire(address))
             if (!signIn.IsAcquired) return TooMany(signIn, 40030, "too many sign-ins from this address; wait a little");
-        var identity = await writer.Write(left => store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds(), left));
+        var identity = await writer.Write(left => database.Use(store => store.CreateAnonymousPlayer(now().ToUnixTimeMilliseconds(), left)));
         return SignedIn(identity.PlayerId, identity.Token);
     }
 
     private async Task<IResult> PostScore(string id, HttpRequest request)
     {
-        var player = store.PlayerForToken(Bearer(request));
+        var player = database.Use(store => store.PlayerForToken(Bearer(request)));
         if (player is null) return Fail(401, 40301, "sign in first: a valid session token is needed");
         var (body, refusal) = await ReadJson(request);
         if (body is null) return refusal!;
@@ -65,7 +65,7 @@ public sealed class LeaderboardRoutes(
             if (!shared.IsAcquired) return TooMany(shared, 40032, "too many scores posted from this address; wait a little");
         using (var own = limits.Posts.AttemptAcquire(player))
             if (!own.IsAcquired) return TooManyPosts(own);
-        await writer.Write(left => store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds(), left));
+        await writer.Write(left => database.Use(store => store.PostScore(player, id, score, extra!, now().ToUnixTimeMilliseconds(), left)));
         return Results.Json(new { data = new { }, status = 200 });
     }
 
@@ -75,7 +75,7 @@ public sealed class LeaderboardRoutes(
         if (!TryIndex(first, 0, out var from) || !TryIndex(last, 100, out var to))
             return Fail(400, 40008, "first and last are whole numbers");
         if (LeaderboardRules.CheckPage(id, from, to) is { } reason) return Fail(400, 40007, reason);
-        var page = store.GetPage(id, order is null or "high", from, to);
+        var page = database.Use(store => store.GetPage(id, order is null or "high", from, to));
         return Results.Text(LeaderboardStore.PageJson(page, now().ToUnixTimeMilliseconds()), "application/json");
     }
 

@@ -19,21 +19,22 @@ public static class LeaderboardServer
         var limits = new ServerLimits(settings);
         builder.WebHost.ConfigureKestrel(limits.Apply);
         var store = LeaderboardStore.OpenOrRecover(settings.DatabasePath, log, () => now().ToUnixTimeSeconds());
-        // The container closes what it made in the reverse order: the writer before the store.
-        builder.Services.AddSingleton(limits);
-        builder.Services.AddSingleton(_ => store);
-        builder.Services.AddSingleton(_ => new StoreWriter(limits.WriteWait));
+        // The container closes what it made, in the reverse order: the writer before the database.
+        builder.Services.AddSingleton(_ => limits);
+        builder.Services.AddSingleton(_ => new LeaderboardDatabase(store, log));
+        builder.Services.AddSingleton(_ => new TroubleLog(store.Path, log));
+        builder.Services.AddSingleton(services => new StoreWriter(limits.WriteWait, services.GetRequiredService<TroubleLog>()));
         var app = builder.Build();
-        _ = app.Services.GetRequiredService<LeaderboardStore>();
+        _ = app.Services.GetRequiredService<ServerLimits>();
+        var database = app.Services.GetRequiredService<LeaderboardDatabase>();
         var writer = app.Services.GetRequiredService<StoreWriter>();
-        AnswerFailures(app, log);
-        RefuseWhileTheFileIsGone(app, new DatabaseFile(store.Path, log));
-        new LeaderboardRoutes(settings, limits, store, writer, now).Map(app);
+        AnswerFailures(app, app.Services.GetRequiredService<TroubleLog>());
+        new LeaderboardRoutes(settings, limits, database, writer, now).Map(app);
         return app;
     }
 
     /// <summary>Outermost, so nothing leaves without the JSON failure body.</summary>
-    private static void AnswerFailures(WebApplication app, Action<string> log)
+    private static void AnswerFailures(WebApplication app, TroubleLog trouble)
     {
         app.Use(async (context, next) =>
         {
@@ -41,11 +42,11 @@ public static class LeaderboardServer
             catch (Exception e) when (!context.Response.HasStarted)
             {
                 context.Response.Clear();
-                await Failure(e, context, log).ExecuteAsync(context);
+                await Failure(e, context, trouble).ExecuteAsync(context);
             }
             catch (Exception e)
             {
-                log($"error: {context.Request.Method} {context.Request.Path} failed after its answer began: {e}");
+                trouble.Unexpected($"{context.Request.Method} {context.Request.Path} after its answer began", e);
                 throw;
             }
         });
@@ -54,22 +55,7 @@ public static class LeaderboardServer
                 ReasonPhrases.GetReasonPhrase(context.HttpContext.Response.StatusCode)).ExecuteAsync(context.HttpContext));
     }
 
-    /// <summary>Nothing is taken into a database file that is no longer at its path, and nothing is read from one.</summary>
-    private static void RefuseWhileTheFileIsGone(WebApplication app, DatabaseFile databaseFile)
-    {
-        app.Use(async (context, next) =>
-        {
-            if (databaseFile.InPlace())
-            {
-                await next();
-                return;
-            }
-            await RetryAfter(60, Fail(503, 50301, "the leaderboard database was deleted or replaced while the server ran; the operator must restore it"))
-                .ExecuteAsync(context);
-        });
-    }
-
-    private static IResult Failure(Exception e, HttpContext context, Action<string> log)
+    private static IResult Failure(Exception e, HttpContext context, TroubleLog trouble)
     {
         switch (e)
         {
@@ -77,8 +63,12 @@ public static class LeaderboardServer
                 return Fail(bad.StatusCode, 40000, bad.Message);
             case LeaderboardBusyException:
                 return RetryAfter(1, Fail(503, 50300, "the leaderboard is busy; try again in a second"));
+            case LeaderboardGoneException:
+                return RetryAfter(60, Fail(503, 50301, "the leaderboard database was deleted or replaced while the server ran; the operator must put it back"));
+            case LeaderboardUnwritableException:
+                return RetryAfter(10, Fail(503, 50302, "the leaderboard cannot take writes for now (its disk is full or failing); try again later"));
             default:
-                log($"error: {context.Request.Method} {context.Request.Path} failed: {e}");
+                trouble.Unexpected($"{context.Request.Method} {context.Request.Path}", e);
                 return Fail(500, 50000, "the server failed to answer; the error is logged");
         }
     }

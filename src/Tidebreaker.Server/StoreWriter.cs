@@ -14,11 +14,13 @@ public sealed class StoreWriter : IDisposable
 {
     private readonly BlockingCollection<Job> queue = new();
     private readonly TimeSpan wait;
+    private readonly TroubleLog trouble;
     private readonly Thread thread;
 
-    public StoreWriter(TimeSpan wait)
+    public StoreWriter(TimeSpan wait, TroubleLog trouble)
     {
         this.wait = wait;
+        this.trouble = trouble;
         thread = new Thread(Run) { IsBackground = true, Name = "leaderboard writer" };
         thread.Start();
     }
@@ -29,7 +31,7 @@ public sealed class StoreWriter : IDisposable
     /// </summary>
     public async Task<T> Write<T>(Func<TimeSpan, T> write)
     {
-        var job = new Job<T>(write, Stopwatch.GetTimestamp(), wait);
+        var job = new Job<T>(write, Stopwatch.GetTimestamp(), wait, trouble);
         queue.Add(job);
         try
         {
@@ -71,7 +73,7 @@ public sealed class StoreWriter : IDisposable
         public abstract void Execute();
     }
 
-    private sealed class Job<T>(Func<TimeSpan, T> write, long queued, TimeSpan wait) : Job
+    private sealed class Job<T>(Func<TimeSpan, T> write, long queued, TimeSpan wait, TroubleLog trouble) : Job
     {
         private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -82,7 +84,14 @@ public sealed class StoreWriter : IDisposable
             try
             {
                 var left = wait - Stopwatch.GetElapsedTime(queued);
-                done.SetResult(left > TimeSpan.Zero ? write(left) : throw new LeaderboardBusyException(null));
+                var result = left > TimeSpan.Zero ? write(left) : throw new LeaderboardBusyException(null);
+                trouble.Written();
+                done.SetResult(result);
+            }
+            catch (LeaderboardUnwritableException e)
+            {
+                trouble.Unwritable(e);
+                done.SetException(e);
             }
             catch (Exception e)
             {

@@ -203,6 +203,22 @@ public sealed class LeaderboardStoreTests : IDisposable
         Assert.InRange(clock.Elapsed.TotalMilliseconds, waitMs - 50, waitMs + 400);
     }
 
+    [Theory]
+    [InlineData(SQLitePCL.raw.SQLITE_FULL)]
+    [InlineData(SQLitePCL.raw.SQLITE_IOERR)]
+    [InlineData(SQLitePCL.raw.SQLITE_IOERR_WRITE)]
+    public void A_write_the_disk_fails_is_refused_as_unwritable_and_leaves_nothing_behind(int code)
+    {
+        var p = store.CreateAnonymousPlayer(0).PlayerId;
+        store.WhileWriting = () => throw new SqliteException("disk trouble", code);
+        Assert.Throws<LeaderboardUnwritableException>(() => store.PostScore(p, "b", 12, Extra("A"), 0));
+        Assert.Throws<LeaderboardUnwritableException>(() => store.CreateAnonymousPlayer(0));
+        store.WhileWriting = null;
+        Assert.Equal(0, store.Count("b"));
+        Assert.True(store.PostScore(p, "b", 7, Extra("A"), 0));
+        Assert.Equal(7, store.GetPage("b", true, 0, 0)[0].Score);
+    }
+
     [Fact]
     public void A_write_that_has_the_lock_runs_to_its_end_past_the_wait()
     {

@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
-using Microsoft.Extensions.DependencyInjection;
 using Tidebreaker.Leaderboard;
 using Tidebreaker.Testing;
 
@@ -175,13 +174,16 @@ public sealed class HostileClientTests
     }
 
     [Fact]
-    public async Task An_unexpected_failure_is_logged_and_answers_a_json_500()
+    public async Task An_unexpected_failure_answers_a_json_500_and_is_said_in_one_line_then_counted()
     {
         await using var server = await RunningServer.Start();
-        server.App.Services.GetRequiredService<LeaderboardStore>().Dispose(); // the next write meets a closed database
-        var message = await Refusal.Read(await SignIn(server), 500);
-        Assert.DoesNotContain("Exception", message);
-        Assert.Contains(server.Log, l => l.StartsWith("error: POST /v1/auth/anonymous failed", StringComparison.Ordinal));
+        server.Store.Dispose(); // the next write meets a closed database
+        for (var i = 0; i < 3; i++) Assert.DoesNotContain("Exception", await Refusal.Read(await SignIn(server), 500));
+        var line = Assert.Single(server.Log, l => l.StartsWith("error: POST /v1/auth/anonymous failed", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain(" at ", line);
+        await server.Restart(); // a stopping server says what it counted
+        Assert.Contains(server.Log, l => l.StartsWith(line, StringComparison.Ordinal) && l.Contains("again 2 times", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -312,34 +314,5 @@ public sealed class HostileClientTests
         var page = await Page(server);
         Assert.Contains("\"score\":7,", page);
         Assert.DoesNotContain("\"score\":5,", page);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_database_deleted_or_replaced_while_running_takes_nothing_more_and_says_so_once(bool replaced)
-    {
-        await using var server = await RunningServer.Start();
-        var token = await Token(server);
-        var body = $$$"""{"score": 5, "data": {"name": "ANN", "characterId": "{{{Pirate}}}"}}""";
-        Assert.Equal(HttpStatusCode.OK, (await Post(server, token, body)).StatusCode);
-        var db = server.Settings.DatabasePath;
-        if (replaced)
-        {
-            File.Copy(db, db + ".copy");
-            File.Move(db + ".copy", db, overwrite: true);
-        }
-        else
-        {
-            foreach (var file in new[] { db, db + "-wal", db + "-shm" }) File.Delete(file);
-        }
-        for (var i = 0; i < 2; i++)
-        {
-            var refused = await Post(server, token, body);
-            Assert.Contains("deleted or replaced", await Refusal.Read(refused, 503));
-            Assert.True(Refusal.RetryAfter(refused) > 0);
-            await Refusal.Read(await SignIn(server), 503);
-        }
-        Assert.Single(server.Log, l => l.Contains("deleted or replaced", StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,8 @@
 using System.Net;
+using System.Net.Http.Headers;
 using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Tidebreaker.Leaderboard;
@@ -17,6 +20,7 @@ public sealed class RunningServer : IAsyncDisposable
     public static readonly TimeSpan PromisedWriteWait = TimeSpan.FromSeconds(2);
 
     private WebApplication app;
+    private bool stopped;
 
     private RunningServer(string dir, ServerSettings settings)
     {
@@ -31,10 +35,35 @@ public sealed class RunningServer : IAsyncDisposable
     public HttpClient Client { get; }
     public Uri Address => Client.BaseAddress!;
     public WebApplication App => app;
-    public LeaderboardStore Store => app.Services.GetRequiredService<LeaderboardStore>();
+    public LeaderboardStore Store => app.Services.GetRequiredService<LeaderboardDatabase>().Store!;
 
     /// <summary>What the server reported: start-up notes and logged errors.</summary>
     public List<string> Log { get; } = [];
+
+    /// <summary>A sign-in of a new player with the right secret.</summary>
+    public Task<HttpResponseMessage> SignIn() =>
+        Client.PostAsync("v1/auth/anonymous", Json($$"""{"appId": "tidebreaker", "secret": "{{Secret}}"}"""));
+
+    /// <summary>A new player's session token.</summary>
+    public async Task<string> NewToken()
+    {
+        using var doc = JsonDocument.Parse(await (await SignIn()).Content.ReadAsStringAsync());
+        return doc.RootElement.GetProperty("data").GetProperty("sessionToken").GetString()!;
+    }
+
+    public Task<HttpResponseMessage> Post(string token, int score)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, "v1/leaderboards/tide_breaker/scores")
+        {
+            Content = Json($$$"""{"score": {{{score}}}, "data": {"name": "ANN", "characterId": ""}}"""),
+        };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return Client.SendAsync(request);
+    }
+
+    public Task<HttpResponseMessage> Page() => Client.GetAsync("v1/leaderboards/tide_breaker/page");
+
+    private static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
 
     public static async Task<RunningServer> Start(int postsPerMinute = 30, int signInsPerMinute = 20, int failedSecretsPerMinute = 5,
         int? postsPerMinutePerAddress = null, int? maxConnections = null, int idleSeconds = 10,
@@ -50,11 +79,24 @@ public sealed class RunningServer : IAsyncDisposable
 
     public async Task Restart()
     {
+        await Stop();
+        await StartAgain();
+    }
+
+    /// <summary>Stops the server as SIGTERM would; <see cref="StartAgain"/> starts it over the same settings.</summary>
+    public async Task Stop()
+    {
         await app.StopAsync();
         await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        stopped = true;
+    }
+
+    public async Task StartAgain()
+    {
         app = Build();
         await app.StartAsync();
+        stopped = false;
     }
 
     private WebApplication Build() => LeaderboardServer.Build(Settings, report: line => { lock (Log) Log.Add(line); });
@@ -62,9 +104,7 @@ public sealed class RunningServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Client.Dispose();
-        await app.StopAsync();
-        await app.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (!stopped) await Stop();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 

@@ -161,6 +161,9 @@ public sealed class ServerTests
     [InlineData(new[] { "--port", "99999" }, "--port")]
     [InlineData(new[] { "--bind", "example.com" }, "--bind")]
     [InlineData(new[] { "--colour", "red" }, "unknown option")]
+    [InlineData(new[] { "--connections-per-address", "0" }, "--connections-per-address")]
+    [InlineData(new[] { "--max-connections", "lots" }, "--max-connections")]
+    [InlineData(new[] { "--idle-seconds", "-1" }, "--idle-seconds")]
     public void Bad_settings_are_refused(string[] args, string expected)
     {
         var e = Assert.Throws<ArgumentException>(() => ServerSettings.From(args, v => v == "TIDEBREAKER_SECRET" && args.Length > 0 ? "s" : null));

@@ -3,6 +3,8 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Tidebreaker.Leaderboard;
 
+using Tidebreaker.Engine.Files;
+
 namespace Tidebreaker.Server;
 
 /// <summary>
@@ -20,7 +22,7 @@ public sealed class ServerLimits : IDisposable
 
     private readonly AddressConnections addressConnections;
 
-    public ServerLimits(ServerSettings settings) : this(settings, DescriptorLimit.Read()) { }
+    public ServerLimits(ServerSettings settings) : this(settings, FileSystemCalls.OpenFileLimit()) { }
 
     /// <param name="openFileLimit">The process's limit on open files, null where it cannot be read.</param>
     public ServerLimits(ServerSettings settings, long? openFileLimit)

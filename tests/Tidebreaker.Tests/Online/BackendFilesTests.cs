@@ -103,6 +103,7 @@ public sealed class BackendFilesTests : IDisposable
     [InlineData("""{"secret": "s\ud800", "playerId": "p", "token": "t"}""", "", "tidebreaker", "s\uFFFD", "p", "t")]
     [InlineData("""{"playerId": "p", "token": 12345}""", "", "tidebreaker", "", "p", "")]
     [InlineData("""{"playerId": true, "token": "t"}""", "", "tidebreaker", "", "", "t")]
+    [InlineData("""{"unknown": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]], "playerId": "p", "token": "t"}""", "", "tidebreaker", "", "p", "t")]
     public void A_member_of_the_wrong_type_takes_its_default_and_the_others_are_kept(string text, string server, string app, string secret, string player, string token)
     {
         Directory.CreateDirectory(folder);

@@ -75,6 +75,25 @@ public sealed class DatabaseFileTests
     }
 
     [Fact]
+    public async Task A_copy_of_the_live_files_moved_over_them_keeps_what_its_own_journal_holds()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        await using var server = await RunningServer.Start();
+        var db = server.Settings.DatabasePath;
+        var (ann, bob) = (await server.NewToken(), await server.NewToken());
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(ann, 5)).StatusCode);
+        // A copy of the files as they lie, the score still only in the -wal.
+        File.Copy(db, db + ".copy");
+        File.Copy(db + "-wal", db + ".copy-wal");
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(bob, 6)).StatusCode);
+
+        File.Move(db + ".copy-wal", db + "-wal", overwrite: true);
+        File.Move(db + ".copy", db, overwrite: true);
+
+        Assert.Equal(new long[] { 5 }, await Scores(server));
+    }
+
+    [Fact]
     public async Task A_file_put_back_that_is_no_database_is_refused_in_one_line_until_a_good_one_comes()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -19,7 +19,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (Enabled) OutputLine.Write(() => Sink(level, message));
+        if (Enabled) OutputLine.Write((level, message), static line => Sink(line.level, line.message));
     }
 
     public static string Prefix(LogLevel level) => level switch

@@ -12,7 +12,7 @@ public static class Notice
     public static Action<string> Sink { get; set; } = line => Console.Error.WriteLine(line);
 
     /// <summary>Says the line as one line; one that cannot be written is dropped (see <see cref="OutputLine"/>).</summary>
-    public static void Say(string line) => OutputLine.Write(() => Sink(line.ReplaceLineEndings(" ")));
+    public static void Say(string line) => OutputLine.Write(line.ReplaceLineEndings(" "), static one => Sink(one));
 
     /// <summary>Says the line unless one was said under this key this session.</summary>
     public static void Once(string key, string line)

@@ -6,11 +6,12 @@ namespace Tidebreaker.Engine.Core;
 /// </summary>
 internal static class OutputLine
 {
-    public static void Write(Action write)
+    /// <summary>Writes through <paramref name="write"/>, which takes its state as an argument so a call makes no garbage.</summary>
+    public static void Write<T>(T state, Action<T> write)
     {
         try
         {
-            write();
+            write(state);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }

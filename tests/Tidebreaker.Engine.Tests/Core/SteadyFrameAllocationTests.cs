@@ -23,6 +23,21 @@ public class SteadyFrameAllocationTests : IDisposable
     }
 
     [Fact]
+    public void A_log_line_of_a_build_that_does_not_log_makes_no_garbage()
+    {
+        var enabled = Log.Enabled;
+        Log.Enabled = false;
+        try
+        {
+            Assert.Equal(0, AllocatedOver(100, () => Log.Info("a frame's line")));
+        }
+        finally
+        {
+            Log.Enabled = enabled;
+        }
+    }
+
+    [Fact]
     public void A_styled_panel_with_rows_text_and_absolute_children_updates_without_allocating()
     {
         var ui = new UiTestPanel();

@@ -42,14 +42,7 @@ public static partial class FileSystemCalls
     private static unsafe FileKind? StatxKind(int directory, string path, int flags)
     {
         var buffer = stackalloc byte[256];
-        try
-        {
-            if (statx(directory, path, flags, StatxType, buffer) != 0) return null;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
-        }
+        if (Statx(directory, path, flags, StatxType, buffer) != 0) return null;
         return (*(ushort*)(buffer + StatxModeOffset) & FileTypeMask) switch
         {
             RegularType => FileKind.Regular,
@@ -69,20 +62,24 @@ public static partial class FileSystemCalls
         gone = false;
         if (!OperatingSystem.IsLinux()) return null;
         var buffer = stackalloc byte[256];
+        var error = Statx(AtCurrentDirectory, path, 0, StatxInode, buffer);
+        gone = error is NoSuchFile or NotADirectory;
+        if (error != 0) return null;
+        var device = ((ulong)*(uint*)(buffer + StatxDeviceMajorOffset) << 32) | *(uint*)(buffer + StatxDeviceMinorOffset);
+        return (device, *(ulong*)(buffer + StatxInodeOffset));
+    }
+
+    // statx into the buffer: 0, or the error number; -1 where the C library has no statx (before glibc 2.28).
+    private static unsafe int Statx(int directory, string path, int flags, uint mask, byte* buffer)
+    {
         try
         {
-            if (statx(AtCurrentDirectory, path, 0, StatxInode, buffer) != 0)
-            {
-                gone = Marshal.GetLastPInvokeError() is NoSuchFile or NotADirectory;
-                return null;
-            }
+            return statx(directory, path, flags, mask, buffer) == 0 ? 0 : Marshal.GetLastPInvokeError();
         }
         catch (EntryPointNotFoundException)
         {
-            return null;
+            return -1;
         }
-        var device = ((ulong)*(uint*)(buffer + StatxDeviceMajorOffset) << 32) | *(uint*)(buffer + StatxDeviceMinorOffset);
-        return (device, *(ulong*)(buffer + StatxInodeOffset));
     }
 
     /// <summary>The limit on open files in force for this process, or null where it cannot be read.</summary>
@@ -114,8 +111,8 @@ public static partial class FileSystemCalls
 
     /// <summary>
     /// Opens the file for reading and writing (made owner-only when missing, never through a link, kept
-    /// from child processes, never waiting on a pipe or device) and takes an exclusive lock on it without waiting. The lock lasts while the
-    /// handle is open and ends with the process however it ends. Linux only.
+    /// from child processes, never waiting on a pipe or device) and takes an exclusive lock on it without
+    /// waiting. The lock lasts while the handle is open and ends with the process however it ends. Linux only.
     /// </summary>
     /// <param name="locked">False when another open handle holds the lock.</param>
     /// <exception cref="IOException">The file could not be opened or locked, or is not a regular file.</exception>

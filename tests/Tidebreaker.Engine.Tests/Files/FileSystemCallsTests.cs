@@ -5,59 +5,47 @@ using Tidebreaker.Engine.Files;
 
 namespace Tidebreaker.Engine.Tests.Files;
 
-public class FileSystemCallsTests
+public sealed class FileSystemCallsTests : IDisposable
 {
+    private readonly string folder = TestFolders.Unique();
+
+    public FileSystemCallsTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
     [Fact]
     public void The_kind_of_entry_is_known_without_opening_it()
     {
-        var folder = TestFolders.Unique();
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var file = Path.Combine(folder, "file");
-            File.WriteAllText(file, "x");
-            var pipe = Path.Combine(folder, "pipe");
-            using (var mkfifo = Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        var file = Path.Combine(folder, "file");
+        File.WriteAllText(file, "x");
+        var pipe = Path.Combine(folder, "pipe");
+        using (var mkfifo = Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
 
-            Assert.Equal(FileKind.Regular, FileSystemCalls.KindOf(file));
-            Assert.Equal(FileKind.Directory, FileSystemCalls.KindOf(folder));
-            Assert.Equal(FileKind.Special, FileSystemCalls.KindOf(pipe));
-            Assert.Equal(FileKind.Special, FileSystemCalls.KindOf("/dev/null"));
-            Assert.Equal(FileKind.Missing, FileSystemCalls.KindOf(Path.Combine(folder, "none")));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(FileKind.Regular, FileSystemCalls.KindOf(file));
+        Assert.Equal(FileKind.Directory, FileSystemCalls.KindOf(folder));
+        Assert.Equal(FileKind.Special, FileSystemCalls.KindOf(pipe));
+        Assert.Equal(FileKind.Special, FileSystemCalls.KindOf("/dev/null"));
+        Assert.Equal(FileKind.Missing, FileSystemCalls.KindOf(Path.Combine(folder, "none")));
     }
 
     [Fact]
     public void A_file_is_told_from_a_copy_put_in_its_place_and_from_nothing()
     {
-        var folder = TestFolders.Unique();
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var file = Path.Combine(folder, "file");
-            File.WriteAllText(file, "x");
-            var opened = FileSystemCalls.IdentityOf(file, out _);
-            var linked = Path.Combine(folder, "linked");
-            File.CreateSymbolicLink(linked, file);
+        var file = Path.Combine(folder, "file");
+        File.WriteAllText(file, "x");
+        var opened = FileSystemCalls.IdentityOf(file, out _);
+        var linked = Path.Combine(folder, "linked");
+        File.CreateSymbolicLink(linked, file);
 
-            Assert.NotNull(opened);
-            Assert.Equal(opened, FileSystemCalls.IdentityOf(linked, out _));
-            File.Copy(file, file + ".copy");
-            File.Move(file + ".copy", file, overwrite: true);
-            Assert.NotEqual(opened, FileSystemCalls.IdentityOf(file, out var there));
-            Assert.False(there);
-            File.Delete(file);
-            Assert.Null(FileSystemCalls.IdentityOf(file, out var gone));
-            Assert.True(gone);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.NotNull(opened);
+        Assert.Equal(opened, FileSystemCalls.IdentityOf(linked, out _));
+        File.Copy(file, file + ".copy");
+        File.Move(file + ".copy", file, overwrite: true);
+        Assert.NotEqual(opened, FileSystemCalls.IdentityOf(file, out var there));
+        Assert.False(there);
+        File.Delete(file);
+        Assert.Null(FileSystemCalls.IdentityOf(file, out var gone));
+        Assert.True(gone);
     }
 
     [Fact]

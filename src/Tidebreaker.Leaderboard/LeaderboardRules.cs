@@ -44,7 +44,7 @@ public static class LeaderboardRules
     }
 
     /// <summary>The string, or null when its escapes are not valid UTF-16 (a lone surrogate).</summary>
-    private static string? Text(JsonElement value)
+    internal static string? Text(JsonElement value)
     {
         try
         {

@@ -70,7 +70,7 @@ public sealed class LeaderboardStore : IDisposable
             using var check = connection.CreateCommand();
             check.CommandText = "PRAGMA quick_check;";
             if (check.ExecuteScalar() as string != "ok") throw new InvalidDataException($"leaderboard database {databasePath} is damaged");
-            foreach (var suffix in new[] { "-wal", "-shm" }) FileRights.KeepToOwner(databasePath + suffix);
+            foreach (var suffix in JournalSuffixes) FileRights.KeepToOwner(databasePath + suffix);
         }
         catch
         {
@@ -80,6 +80,9 @@ public sealed class LeaderboardStore : IDisposable
     }
 
     private const string InMemory = ":memory:";
+
+    /// <summary>What SQLite adds to the database's path for the files it keeps beside it.</summary>
+    public static readonly string[] JournalSuffixes = ["-wal", "-shm"];
 
     /// <summary>The name an entry is shown under when its stored data cannot be read; no name the game takes looks like it.</summary>
     public const string StandInName = "?";
@@ -115,10 +118,9 @@ public sealed class LeaderboardStore : IDisposable
         catch (Exception e) when (e is InvalidDataException or SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB })
         {
             SqliteConnection.ClearAllPools();
-            string[] journals = ["-wal", "-shm"];
-            var aside = KeptAside.FreeName(databasePath, KeptAside.Damaged, unixSeconds(), journals);
+            var aside = KeptAside.FreeName(databasePath, KeptAside.Damaged, unixSeconds(), JournalSuffixes);
             KeptAside.MoveTo(databasePath, aside, ownerOnly: true);
-            foreach (var suffix in journals)
+            foreach (var suffix in JournalSuffixes)
                 if (File.Exists(databasePath + suffix)) KeptAside.MoveTo(databasePath + suffix, aside + suffix, ownerOnly: true);
             reportError($"The leaderboard database \"{databasePath}\" could not be used ({e.Message.ReplaceLineEndings(" ")}); it was kept as \"{aside}\" and a new one was started.");
             return new LeaderboardStore(databasePath);
@@ -130,15 +132,7 @@ public sealed class LeaderboardStore : IDisposable
     {
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
         var id = Guid.NewGuid().ToString();
-        Write(wait, () =>
-        {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "INSERT INTO players (id, token_hash, created_ms) VALUES ($id, $hash, $now);";
-            cmd.Parameters.AddWithValue("$id", id);
-            cmd.Parameters.AddWithValue("$hash", Hash(token));
-            cmd.Parameters.AddWithValue("$now", nowMs);
-            return cmd.ExecuteNonQuery();
-        });
+        if (!InsertPlayer(id, token, nowMs, wait)) throw new InvalidOperationException("a new player's id or token is taken");
         return new PlayerIdentity(id, token);
     }
 
@@ -148,22 +142,26 @@ public sealed class LeaderboardStore : IDisposable
     /// </summary>
     public bool AdoptPlayer(string playerId, string token, long nowMs)
     {
-        if (!Guid.TryParse(playerId, out _) || string.IsNullOrEmpty(token) || token.Length > 128) return false;
-        return Write(null, () =>
-        {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "INSERT INTO players (id, token_hash, created_ms) VALUES ($id, $hash, $now) ON CONFLICT DO NOTHING;";
-            cmd.Parameters.AddWithValue("$id", playerId);
-            cmd.Parameters.AddWithValue("$hash", Hash(token));
-            cmd.Parameters.AddWithValue("$now", nowMs);
-            return cmd.ExecuteNonQuery() == 1;
-        });
+        return Guid.TryParse(playerId, out _) && IsToken(token) && InsertPlayer(playerId, token, nowMs, wait: null);
     }
+
+    /// <summary>Adds the player; false, adding nothing, when its id or token is taken.</summary>
+    private bool InsertPlayer(string id, string token, long nowMs, TimeSpan? wait) => Write(wait, () =>
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "INSERT INTO players (id, token_hash, created_ms) VALUES ($id, $hash, $now) ON CONFLICT DO NOTHING;";
+        cmd.Parameters.AddWithValue("$id", id);
+        cmd.Parameters.AddWithValue("$hash", Hash(token));
+        cmd.Parameters.AddWithValue("$now", nowMs);
+        return cmd.ExecuteNonQuery() == 1;
+    });
+
+    private static bool IsToken([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? token) => !string.IsNullOrEmpty(token) && token.Length <= 128;
 
     /// <summary>The player a session token belongs to, or null for an unknown token.</summary>
     public string? PlayerForToken(string? token)
     {
-        if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
+        if (!IsToken(token)) return null;
         using var db = OpenReader();
         using var cmd = db.CreateCommand();
         cmd.CommandText = "SELECT id FROM players WHERE token_hash = $hash;";
@@ -276,18 +274,8 @@ public sealed class LeaderboardStore : IDisposable
         }
     }
 
-    private static string? StringMember(JsonElement root, string name)
-    {
-        if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String) return null;
-        try
-        {
-            return value.GetString();
-        }
-        catch (InvalidOperationException)
-        {
-            return null; // a lone surrogate escape
-        }
-    }
+    private static string? StringMember(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? LeaderboardRules.Text(value) : null;
 
     /// <summary>
     /// Throws <see cref="InvalidDataException"/> for a database of another program: one whose tables include

@@ -121,7 +121,7 @@ public sealed class EmbeddedBackend : IBackendTransport
                 try
                 {
                     // A pipe or folder in the database's place would fail every start's open, and SQLite would write through a link.
-                    if (new[] { "", "-wal", "-shm" }.All(suffix => new OwnedFile(DatabasePath + suffix, "The leaderboard database", ownerOnly: true).MakeWayForFile()))
+                    if (LeaderboardStore.JournalSuffixes.Prepend("").All(suffix => new OwnedFile(DatabasePath + suffix, "The leaderboard database", ownerOnly: true).MakeWayForFile()))
                         store = LeaderboardStore.OpenOrRecover(DatabasePath, Notice.Say, () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 }
                 catch (Exception e)

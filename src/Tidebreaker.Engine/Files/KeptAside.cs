@@ -46,9 +46,9 @@ public static class KeptAside
     {
         var bytes = File.ReadAllBytes(path);
         var rights = OperatingSystem.IsWindows() ? null : FileRights.Of(path);
-        if (ownerOnly && rights is { } mode) rights = FileRights.OwnersPart(mode);
+        if (ownerOnly) rights = FileRights.OwnersPart(rights ?? FileRights.OwnerReadWrite);
         var target = FreeName(path, label, Now());
-        AtomicFile.Write(target, stream => stream.Write(bytes), rights ?? (ownerOnly ? FileRights.OwnerReadWrite : null));
+        AtomicFile.Write(target, stream => stream.Write(bytes), rights);
         return target;
     }
 

@@ -54,9 +54,9 @@ public sealed class RunningServer : IAsyncDisposable
         return doc.RootElement.GetProperty("data").GetProperty("sessionToken").GetString()!;
     }
 
-    public Task<HttpResponseMessage> Post(string token, int score)
+    public Task<HttpResponseMessage> Post(string token, int score, string board = "tide_breaker")
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, "v1/leaderboards/tide_breaker/scores")
+        var request = new HttpRequestMessage(HttpMethod.Post, $"v1/leaderboards/{board}/scores")
         {
             Content = Json($$$"""{"score": {{{score}}}, "data": {"name": "ANN", "characterId": ""}}"""),
         };

@@ -90,7 +90,7 @@ public sealed class LeaderboardDatabase : IDisposable
         }
         catch (Exception e)
         {
-            say($"error: leaderboard database {path} is back at its path but cannot be used ({TroubleLog.OneLine(e.Message)}); requests answer 503 and it is tried again in {RetryRefused.TotalSeconds:F0} s, or once another file is put there");
+            say($"error: leaderboard database {path} is back at its path but cannot be used ({e.Message.ReplaceLineEndings(" ")}); requests answer 503 and it is tried again in {RetryRefused.TotalSeconds:F0} s, or once another file is put there");
             refused = now;
             refusedAt = Stopwatch.GetTimestamp();
         }

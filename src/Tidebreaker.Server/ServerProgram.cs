@@ -25,7 +25,7 @@ public static class ServerProgram
         catch (Exception e)
         {
             // Anything here is the machine's setup (a taken port, an unusable path), not a fault to trace.
-            error.WriteLine($"error: the leaderboard server could not start: {TroubleLog.OneLine(e.Message)}");
+            error.WriteLine($"error: the leaderboard server could not start: {e.Message.ReplaceLineEndings(" ")}");
             if (app is not null) await app.DisposeAsync();
             return 1;
         }

@@ -29,6 +29,9 @@ public sealed class DatabaseFileTests
     [DllImport("libc", SetLastError = true)]
     private static extern int link(string existing, string created);
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
     private static void PutBack(string way, string from, string to)
     {
         switch (way)
@@ -72,6 +75,52 @@ public sealed class DatabaseFileTests
         Assert.Collection(server.Log,
             gone => Assert.Contains("was deleted or replaced", gone),
             back => Assert.Contains("is back at its path", back));
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.5)]
+    public async Task A_backup_still_being_copied_to_the_path_is_left_alone_until_whole_and_then_served(double copiedSoFar)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        await using var server = await RunningServer.Start();
+        var db = server.Settings.DatabasePath;
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
+        var backup = Path.Combine(server.Dir, "backup.db");
+        Backup(db, backup);
+        File.Delete(db);
+        var bytes = File.ReadAllBytes(backup);
+        var cut = (int)(bytes.Length * copiedSoFar);
+        using (var copy = new FileStream(db, FileMode.CreateNew, FileAccess.Write))
+        {
+            copy.Write(bytes, 0, cut);
+            copy.Flush();
+            for (var i = 0; i < 2; i++) await Refusal.Read(await server.Page(), 503);
+            copy.Write(bytes, cut, bytes.Length - cut);
+        }
+
+        Assert.Equal(new long[] { 5 }, await Scores(server));
+        Assert.Collection(server.Log,
+            gone => Assert.Contains("was deleted or replaced", gone),
+            back => Assert.Contains("is back at its path", back));
+    }
+
+    [Fact]
+    public async Task A_pipe_put_at_the_path_is_refused_without_holding_up_the_server()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        await using var server = await RunningServer.Start();
+        var db = server.Settings.DatabasePath;
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
+        var backup = Path.Combine(server.Dir, "backup.db");
+        Backup(db, backup);
+        File.Delete(db);
+        Assert.Equal(0, mkfifo(db, 0x180));
+
+        await Refusal.Read(await server.Page().WaitAsync(TimeSpan.FromSeconds(10)), 503);
+        File.Delete(db);
+        File.Copy(backup, db);
+        Assert.Equal(new long[] { 5 }, await Scores(server));
     }
 
     [Fact]

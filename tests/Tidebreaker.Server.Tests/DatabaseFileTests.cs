@@ -26,6 +26,17 @@ public sealed class DatabaseFileTests
         source.BackupDatabase(copy);
     }
 
+    /// <summary>Posts a score of 5, backs the database up beside it and deletes it: the path and the backup.</summary>
+    private static async Task<(string Db, string Backup)> OneScoreBackedUpThenDeleted(RunningServer server)
+    {
+        var db = server.Settings.DatabasePath;
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
+        var backup = Path.Combine(server.Dir, "backup.db");
+        Backup(db, backup);
+        File.Delete(db);
+        return (db, backup);
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int link(string existing, string created);
 
@@ -84,11 +95,7 @@ public sealed class DatabaseFileTests
     {
         if (!OperatingSystem.IsLinux()) return;
         await using var server = await RunningServer.Start();
-        var db = server.Settings.DatabasePath;
-        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
-        var backup = Path.Combine(server.Dir, "backup.db");
-        Backup(db, backup);
-        File.Delete(db);
+        var (db, backup) = await OneScoreBackedUpThenDeleted(server);
         var bytes = File.ReadAllBytes(backup);
         var cut = (int)(bytes.Length * copiedSoFar);
         using (var copy = new FileStream(db, FileMode.CreateNew, FileAccess.Write))
@@ -110,11 +117,7 @@ public sealed class DatabaseFileTests
     {
         if (!OperatingSystem.IsLinux()) return;
         await using var server = await RunningServer.Start();
-        var db = server.Settings.DatabasePath;
-        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
-        var backup = Path.Combine(server.Dir, "backup.db");
-        Backup(db, backup);
-        File.Delete(db);
+        var (db, backup) = await OneScoreBackedUpThenDeleted(server);
         Assert.Equal(0, mkfifo(db, 0x180));
 
         await Refusal.Read(await server.Page().WaitAsync(TimeSpan.FromSeconds(10)), 503);
@@ -147,11 +150,7 @@ public sealed class DatabaseFileTests
     {
         if (!OperatingSystem.IsLinux()) return;
         await using var server = await RunningServer.Start();
-        var db = server.Settings.DatabasePath;
-        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
-        var backup = Path.Combine(server.Dir, "backup.db");
-        Backup(db, backup);
-        File.Delete(db);
+        var (db, backup) = await OneScoreBackedUpThenDeleted(server);
         File.WriteAllText(db, "SQLite format 3\0 and then words, not pages: this is no database at all, whatever its first bytes say");
 
         for (var i = 0; i < 3; i++) await Refusal.Read(await server.Page(), 503);

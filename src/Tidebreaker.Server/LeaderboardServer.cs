@@ -12,7 +12,7 @@ public static class LeaderboardServer
     public static WebApplication Build(ServerSettings settings, Func<DateTimeOffset>? clock = null, Action<string>? report = null)
     {
         var now = clock ?? (() => DateTimeOffset.UtcNow);
-        var log = Dropping(report ?? Console.Error.WriteLine);
+        var log = LineOutput.Dropping(report ?? Console.Error.WriteLine);
         if (PlayerNames.Words is null) throw new FileNotFoundException($"the word list {PlayerNames.WordListPath} is missing");
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -33,19 +33,6 @@ public static class LeaderboardServer
         new LeaderboardRoutes(settings, limits, database, writer, now).Map(app);
         return app;
     }
-
-    /// <summary>
-    /// Standard error may be on the full disk a line tells of, or closed: a line that cannot be written is dropped,
-    /// so it never fails the request or the writer that says it.
-    /// </summary>
-    private static Action<string> Dropping(Action<string> say) => line =>
-    {
-        try
-        {
-            say(line);
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-    };
 
     /// <summary>Outermost, so nothing leaves without the JSON failure body.</summary>
     private static void AnswerFailures(WebApplication app, TroubleLog trouble)

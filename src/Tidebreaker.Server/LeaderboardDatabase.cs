@@ -7,7 +7,7 @@ namespace Tidebreaker.Server;
 /// The store over the file at the database's path, for as long as that file is the one opened. Once it is
 /// deleted, moved away or replaced, the store is closed and its -wal and -shm files taken away from the path,
 /// so SQLite never applies them to whatever file comes there next; once a file is back (moved, linked or
-/// copied there) it is opened and served. Each going and each return is said in one line.
+/// copied there, a copy once it is whole) it is opened and served. Each going and each return is said in one line.
 /// </summary>
 public sealed class LeaderboardDatabase : IDisposable
 {
@@ -23,6 +23,8 @@ public sealed class LeaderboardDatabase : IDisposable
     private volatile Opened? current;
     private FileIdentity? refused;
     private long refusedAt;
+    private (FileIdentity File, long Length)? copying;
+    private long copyingSince;
 
     public LeaderboardDatabase(LeaderboardStore store, Action<string> say)
     {
@@ -68,9 +70,26 @@ public sealed class LeaderboardDatabase : IDisposable
                 Close(still, left: true);
                 say($"error: leaderboard database {path} was deleted or replaced while the server ran; requests answer 503 until a database is back at its path");
             }
-            if (current is null && FileIdentity.Of(path) is { } now && (now != refused || Stopwatch.GetElapsedTime(refusedAt) > RetryRefused))
+            if (current is null && FileIdentity.Of(path) is { } now && (now != refused || Stopwatch.GetElapsedTime(refusedAt) > RetryRefused)
+                && !BeingCopied(now))
                 Reopen(now);
         }
+    }
+
+    /// <summary>
+    /// True while the file is shorter than its header says, as a backup still being copied there is: opened half
+    /// copied it would be refused as damaged, and opened with no bytes yet it would be made a new database under the
+    /// copy. It is opened once whole, or once it has kept one length for <see cref="RetryRefused"/>.
+    /// </summary>
+    private bool BeingCopied(FileIdentity now)
+    {
+        if (SqliteFileHeader.Unfinished(path) is not { } length) return false;
+        if (copying != (now, length))
+        {
+            copying = (now, length);
+            copyingSince = Stopwatch.GetTimestamp();
+        }
+        return Stopwatch.GetElapsedTime(copyingSince) < RetryRefused;
     }
 
     /// <summary>True once the opened file is no longer the one at the path (where that can be told).</summary>
@@ -90,7 +109,7 @@ public sealed class LeaderboardDatabase : IDisposable
         }
         catch (Exception e)
         {
-            say($"error: leaderboard database {path} is back at its path but cannot be used ({TroubleLog.OneLine(e.Message)}); requests answer 503 and it is tried again in {RetryRefused.TotalSeconds:F0} s, or once another file is put there");
+            say($"error: leaderboard database {path} is back at its path but cannot be used ({e.Message.ReplaceLineEndings(" ")}); requests answer 503 and it is tried again in {RetryRefused.TotalSeconds:F0} s, or once another file is put there");
             refused = now;
             refusedAt = Stopwatch.GetTimestamp();
         }

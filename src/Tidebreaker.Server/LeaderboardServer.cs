@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.WebUtilities;
 using Tidebreaker.Leaderboard;
 using static Tidebreaker.Server.Answers;
@@ -11,7 +12,7 @@ public static class LeaderboardServer
     public static WebApplication Build(ServerSettings settings, Func<DateTimeOffset>? clock = null, Action<string>? report = null)
     {
         var now = clock ?? (() => DateTimeOffset.UtcNow);
-        var log = report ?? Console.Error.WriteLine;
+        var log = LineOutput.Dropping(report ?? Console.Error.WriteLine);
         if (PlayerNames.Words is null) throw new FileNotFoundException($"the word list {PlayerNames.WordListPath} is missing");
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -46,7 +47,7 @@ public static class LeaderboardServer
             }
             catch (Exception e)
             {
-                trouble.Unexpected($"{context.Request.Method} {context.Request.Path} after its answer began", e);
+                trouble.Unexpected($"{Named(context)} after its answer began", e);
                 throw;
             }
         });
@@ -54,6 +55,10 @@ public static class LeaderboardServer
             Fail(context.HttpContext.Response.StatusCode, context.HttpContext.Response.StatusCode * 100,
                 ReasonPhrases.GetReasonPhrase(context.HttpContext.Response.StatusCode)).ExecuteAsync(context.HttpContext));
     }
+
+    /// <summary>The request as its route names it, so the same failure on another board is not a new line.</summary>
+    private static string Named(HttpContext context) =>
+        $"{context.Request.Method} {(context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? context.Request.Path}";
 
     private static IResult Failure(Exception e, HttpContext context, TroubleLog trouble)
     {
@@ -68,7 +73,7 @@ public static class LeaderboardServer
             case LeaderboardUnwritableException:
                 return RetryAfter(10, Fail(503, 50302, "the leaderboard cannot take writes for now (its disk is full or failing); try again later"));
             default:
-                trouble.Unexpected($"{context.Request.Method} {context.Request.Path}", e);
+                trouble.Unexpected(Named(context), e);
                 return Fail(500, 50000, "the server failed to answer; the error is logged");
         }
     }

@@ -5,6 +5,8 @@ public static class ServerProgram
 {
     public static async Task<int> Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, CancellationToken stop)
     {
+        var tell = LineOutput.Dropping(output.WriteLine);
+        var say = LineOutput.Dropping(error.WriteLine);
         ServerSettings settings;
         try
         {
@@ -12,25 +14,25 @@ public static class ServerProgram
         }
         catch (ArgumentException e)
         {
-            error.WriteLine($"error: {e.Message}");
-            error.WriteLine(ServerSettings.Usage);
+            say($"error: {e.Message}");
+            say(ServerSettings.Usage);
             return 2;
         }
         WebApplication? app = null;
         try
         {
-            app = LeaderboardServer.Build(settings, report: error.WriteLine);
+            app = LeaderboardServer.Build(settings, report: say);
             await app.StartAsync(stop);
         }
         catch (Exception e)
         {
             // Anything here is the machine's setup (a taken port, an unusable path), not a fault to trace.
-            error.WriteLine($"error: the leaderboard server could not start: {TroubleLog.OneLine(e.Message)}");
+            say($"error: the leaderboard server could not start: {e.Message.ReplaceLineEndings(" ")}");
             if (app is not null) await app.DisposeAsync();
             return 1;
         }
         var limits = app.Services.GetRequiredService<ServerLimits>();
-        output.WriteLine($"leaderboard server listening on {settings.Url}, database {settings.DatabasePath}, {limits.Describe()}");
+        tell($"leaderboard server listening on {settings.Url}, database {settings.DatabasePath}, {limits.Describe()}");
         await app.WaitForShutdownAsync(stop);
         await app.DisposeAsync();
         return 0;

@@ -20,7 +20,7 @@ public sealed class TroubleLog(string databasePath, Action<string> say, TimeProv
     public void Unwritable(LeaderboardUnwritableException e)
     {
         if (Interlocked.Exchange(ref unwritable, 1) == 0)
-            say($"error: leaderboard database {databasePath} cannot be written ({OneLine(e.InnerException!.Message)}); posts and sign-ins answer 503 until writes work again");
+            say($"error: leaderboard database {databasePath} cannot be written ({e.InnerException!.Message.ReplaceLineEndings(" ")}); posts and sign-ins answer 503 until writes work again");
     }
 
     public void Written()
@@ -31,7 +31,7 @@ public sealed class TroubleLog(string databasePath, Action<string> say, TimeProv
 
     public void Unexpected(string request, Exception e)
     {
-        var line = $"error: {request} failed: {e.GetType().Name}: {OneLine(e.Message)}";
+        var line = $"error: {request} failed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
         lock (errors)
         {
             var now = clock.GetTimestamp();
@@ -63,8 +63,6 @@ public sealed class TroubleLog(string databasePath, Action<string> say, TimeProv
     }
 
     private static string Again(string line, Repeats repeats) => $"{line} (again {repeats.Count} times since it was last said)";
-
-    public static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
 
     private sealed class Repeats(long said)
     {

@@ -26,8 +26,22 @@ public sealed class DatabaseFileTests
         source.BackupDatabase(copy);
     }
 
+    /// <summary>Posts a score of 5, backs the database up beside it and deletes it: the path and the backup.</summary>
+    private static async Task<(string Db, string Backup)> OneScoreBackedUpThenDeleted(RunningServer server)
+    {
+        var db = server.Settings.DatabasePath;
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
+        var backup = Path.Combine(server.Dir, "backup.db");
+        Backup(db, backup);
+        File.Delete(db);
+        return (db, backup);
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int link(string existing, string created);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 
     private static void PutBack(string way, string from, string to)
     {
@@ -74,6 +88,44 @@ public sealed class DatabaseFileTests
             back => Assert.Contains("is back at its path", back));
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.5)]
+    public async Task A_backup_still_being_copied_to_the_path_is_left_alone_until_whole_and_then_served(double copiedSoFar)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        await using var server = await RunningServer.Start();
+        var (db, backup) = await OneScoreBackedUpThenDeleted(server);
+        var bytes = File.ReadAllBytes(backup);
+        var cut = (int)(bytes.Length * copiedSoFar);
+        using (var copy = new FileStream(db, FileMode.CreateNew, FileAccess.Write))
+        {
+            copy.Write(bytes, 0, cut);
+            copy.Flush();
+            for (var i = 0; i < 2; i++) await Refusal.Read(await server.Page(), 503);
+            copy.Write(bytes, cut, bytes.Length - cut);
+        }
+
+        Assert.Equal(new long[] { 5 }, await Scores(server));
+        Assert.Collection(server.Log,
+            gone => Assert.Contains("was deleted or replaced", gone),
+            back => Assert.Contains("is back at its path", back));
+    }
+
+    [Fact]
+    public async Task A_pipe_put_at_the_path_is_refused_without_holding_up_the_server()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        await using var server = await RunningServer.Start();
+        var (db, backup) = await OneScoreBackedUpThenDeleted(server);
+        Assert.Equal(0, mkfifo(db, 0x180));
+
+        await Refusal.Read(await server.Page().WaitAsync(TimeSpan.FromSeconds(10)), 503);
+        File.Delete(db);
+        File.Copy(backup, db);
+        Assert.Equal(new long[] { 5 }, await Scores(server));
+    }
+
     [Fact]
     public async Task A_copy_of_the_live_files_moved_over_them_keeps_what_its_own_journal_holds()
     {
@@ -98,11 +150,7 @@ public sealed class DatabaseFileTests
     {
         if (!OperatingSystem.IsLinux()) return;
         await using var server = await RunningServer.Start();
-        var db = server.Settings.DatabasePath;
-        Assert.Equal(HttpStatusCode.OK, (await server.Post(await server.NewToken(), 5)).StatusCode);
-        var backup = Path.Combine(server.Dir, "backup.db");
-        Backup(db, backup);
-        File.Delete(db);
+        var (db, backup) = await OneScoreBackedUpThenDeleted(server);
         File.WriteAllText(db, "SQLite format 3\0 and then words, not pages: this is no database at all, whatever its first bytes say");
 
         for (var i = 0; i < 3; i++) await Refusal.Read(await server.Page(), 503);

@@ -28,4 +28,17 @@ public sealed class DiskTroubleTests
             began => Assert.Contains("cannot be written (disk trouble)", began),
             ended => Assert.Contains("takes writes again", ended));
     }
+
+    [Fact]
+    public async Task With_standard_error_on_the_full_disk_too_writes_answer_503_and_then_200_once_there_is_room()
+    {
+        await using var server = await RunningServer.Start();
+        var token = await server.NewToken();
+        server.OutputFull = true;
+        server.Store.WhileWriting = () => throw new SqliteException("database or disk is full", SQLitePCL.raw.SQLITE_FULL);
+        for (var i = 0; i < 2; i++) await Refusal.Read(await server.Post(token, 5), 503);
+        server.Store.WhileWriting = null;
+        Assert.Equal(HttpStatusCode.OK, (await server.Post(token, 6)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await server.SignIn()).StatusCode);
+    }
 }

@@ -187,6 +187,16 @@ public sealed class HostileClientTests
     }
 
     [Fact]
+    public async Task The_same_unexpected_failure_on_boards_a_client_makes_up_is_said_once()
+    {
+        await using var server = await RunningServer.Start();
+        var token = await Token(server);
+        server.Store.Dispose(); // every write now meets a closed database
+        foreach (var board in new[] { "tide_breaker", "made_up_1", "made_up_2" }) await Refusal.Read(await server.Post(token, 5, board), 500);
+        Assert.Single(server.Log, l => l.StartsWith("error: POST /v1/leaderboards/", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Signing_in_again_and_again_from_one_address_answers_429()
     {
         await using var server = await RunningServer.Start(signInsPerMinute: 3);

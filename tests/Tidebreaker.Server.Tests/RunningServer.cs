@@ -40,6 +40,9 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>What the server reported: start-up notes and logged errors.</summary>
     public List<string> Log { get; } = [];
 
+    /// <summary>While true, every line the server says fails as on a full disk, and is not kept in <see cref="Log"/>.</summary>
+    public bool OutputFull { get; set; }
+
     /// <summary>A sign-in of a new player with the right secret.</summary>
     public Task<HttpResponseMessage> SignIn() =>
         Client.PostAsync("v1/auth/anonymous", Json($$"""{"appId": "tidebreaker", "secret": "{{Secret}}"}"""));
@@ -51,9 +54,9 @@ public sealed class RunningServer : IAsyncDisposable
         return doc.RootElement.GetProperty("data").GetProperty("sessionToken").GetString()!;
     }
 
-    public Task<HttpResponseMessage> Post(string token, int score)
+    public Task<HttpResponseMessage> Post(string token, int score, string board = "tide_breaker")
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, "v1/leaderboards/tide_breaker/scores")
+        var request = new HttpRequestMessage(HttpMethod.Post, $"v1/leaderboards/{board}/scores")
         {
             Content = Json($$$"""{"score": {{{score}}}, "data": {"name": "ANN", "characterId": ""}}"""),
         };
@@ -99,7 +102,11 @@ public sealed class RunningServer : IAsyncDisposable
         stopped = false;
     }
 
-    private WebApplication Build() => LeaderboardServer.Build(Settings, report: line => { lock (Log) Log.Add(line); });
+    private WebApplication Build() => LeaderboardServer.Build(Settings, report: line =>
+    {
+        if (OutputFull) throw new IOException("No space left on device");
+        lock (Log) Log.Add(line);
+    });
 
     public async ValueTask DisposeAsync()
     {

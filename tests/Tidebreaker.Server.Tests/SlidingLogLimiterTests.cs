@@ -4,14 +4,6 @@ namespace Tidebreaker.Server.Tests;
 
 public sealed class SlidingLogLimiterTests
 {
-    private sealed class ManualTime : TimeProvider
-    {
-        public long Ticks;
-        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-        public override long GetTimestamp() => Ticks;
-        public void Advance(double seconds) => Ticks += (long)(seconds * TimeSpan.TicksPerSecond);
-    }
-
     private static TimeSpan? RetryAfter(RateLimitLease lease) =>
         lease.TryGetMetadata(MetadataName.RetryAfter, out var wait) ? wait : null;
 

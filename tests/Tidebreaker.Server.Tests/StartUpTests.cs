@@ -72,6 +72,32 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0, await run);
     }
 
+    /// <summary>Standard output on a full disk: every line fails as the console's does.</summary>
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public async Task A_start_up_line_that_standard_output_cannot_take_is_dropped_and_the_server_serves()
+    {
+        var port = RunningServer.FreePort();
+        using var stop = new CancellationTokenSource();
+        var run = ServerProgram.Run(Args(Path.Combine(dir, "lb.db"), port), new FullDiskWriter(), error, stop.Token);
+        using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
+        var served = false;
+        for (var i = 0; i < 100 && !served && !run.IsCompleted; i++)
+        {
+            await Task.Delay(50);
+            try { served = (await http.GetAsync("v1/leaderboards/tide_breaker/page")).IsSuccessStatusCode; }
+            catch (HttpRequestException) { } // not listening yet
+        }
+        Assert.True(served && !run.IsCompleted, "the server did not go on serving");
+        stop.Cancel();
+        Assert.Equal(0, await run);
+    }
+
     [Fact]
     public async Task A_damaged_database_is_kept_aside_with_one_line_and_a_new_one_serves()
     {

@@ -1,3 +1,4 @@
+using Tidebreaker.Engine.Core;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.WebUtilities;
 using Tidebreaker.Leaderboard;
@@ -12,7 +13,7 @@ public static class LeaderboardServer
     public static WebApplication Build(ServerSettings settings, Func<DateTimeOffset>? clock = null, Action<string>? report = null)
     {
         var now = clock ?? (() => DateTimeOffset.UtcNow);
-        var log = LineOutput.Dropping(report ?? Console.Error.WriteLine);
+        var log = OutputLine.Dropping(report ?? Console.Error.WriteLine);
         if (PlayerNames.Words is null) throw new FileNotFoundException($"the word list {PlayerNames.WordListPath} is missing");
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();

@@ -1,3 +1,5 @@
+using Tidebreaker.Engine.Core;
+
 namespace Tidebreaker.Server;
 
 /// <summary>The command: settings, start-up and running until stopped. A failed start is one line and a non-zero exit.</summary>
@@ -5,8 +7,8 @@ public static class ServerProgram
 {
     public static async Task<int> Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, CancellationToken stop)
     {
-        var tell = LineOutput.Dropping(output.WriteLine);
-        var say = LineOutput.Dropping(error.WriteLine);
+        var tell = OutputLine.Dropping(output.WriteLine);
+        var say = OutputLine.Dropping(error.WriteLine);
         ServerSettings settings;
         try
         {

@@ -319,7 +319,7 @@ public sealed class LeaderboardStore : IDisposable
             db.Open();
             return db;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED)
+        catch (SqliteException e) when (IsBusy(e))
         {
             db.Dispose();
             throw new LeaderboardBusyException(e);
@@ -358,7 +358,8 @@ public sealed class LeaderboardStore : IDisposable
         {
             throw new LeaderboardBusyException(e);
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR)
+        // A disk full, failing, or remounted read-only after errors: trouble that ends, not a fault of the write.
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_READONLY)
         {
             throw new LeaderboardUnwritableException(e);
         }
@@ -399,6 +400,6 @@ public sealed class LeaderboardStore : IDisposable
 public sealed class LeaderboardBusyException(Exception? inner)
     : Exception("the leaderboard database is busy", inner);
 
-/// <summary>A write failed for the disk (full, or an I/O error) and was rolled back; it may work once the disk does.</summary>
+/// <summary>A write failed for the disk (full, read-only, or an I/O error) and was rolled back; it may work once the disk does.</summary>
 public sealed class LeaderboardUnwritableException(SqliteException inner)
     : Exception($"the leaderboard database cannot be written: {inner.Message}", inner);

@@ -207,6 +207,7 @@ public sealed class LeaderboardStoreTests : IDisposable
     [InlineData(SQLitePCL.raw.SQLITE_FULL)]
     [InlineData(SQLitePCL.raw.SQLITE_IOERR)]
     [InlineData(SQLitePCL.raw.SQLITE_IOERR_WRITE)]
+    [InlineData(SQLitePCL.raw.SQLITE_READONLY)]
     public void A_write_the_disk_fails_is_refused_as_unwritable_and_leaves_nothing_behind(int code)
     {
         var p = store.CreateAnonymousPlayer(0).PlayerId;

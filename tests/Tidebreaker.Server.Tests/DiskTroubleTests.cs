@@ -9,6 +9,7 @@ public sealed class DiskTroubleTests
     [Theory]
     [InlineData(SQLitePCL.raw.SQLITE_FULL)]
     [InlineData(SQLitePCL.raw.SQLITE_IOERR)]
+    [InlineData(SQLitePCL.raw.SQLITE_READONLY)]
     public async Task Writes_the_disk_fails_answer_503_with_retry_after_in_two_lines_and_pages_still_answer(int code)
     {
         await using var server = await RunningServer.Start();

@@ -1,4 +1,5 @@
 using Tidebreaker.Engine.Core;
+using Tidebreaker.Engine.Files;
 using Tidebreaker.Testing;
 
 namespace Tidebreaker.Tests.Game;
@@ -40,9 +41,14 @@ public sealed class GameRun : IDisposable
         File.WriteAllText(path, text[..at] + to + text[(at + from.Length)..]);
     }
 
-    /// <summary>The exit code and the standard error of one run with the given options and a data folder of its own.</summary>
+    /// <summary>
+    /// The exit code and the standard error of one run with the given options and a data folder of its own. The
+    /// run starts as a new process would: nothing said yet, and no failed write of an earlier test waiting.
+    /// </summary>
     public (int Code, string Errors) Run(params string[] options)
     {
+        Notice.Reset();
+        OwnedFile.ForgetUnwritten();
         var errors = new StringWriter();
         var before = Console.Error;
         Console.SetError(errors);

@@ -76,6 +76,7 @@ public class GameStateFileTests : IDisposable
     [Fact]
     public void A_save_that_fails_part_way_leaves_the_previous_file_readable()
     {
+        using var log = new LogCapture();
         game.Load();
         game.Data.AccountState.Currencies["coins"] = 1;
         game.Save();
@@ -94,6 +95,7 @@ public class GameStateFileTests : IDisposable
     [Fact]
     public void After_a_failed_save_a_reload_keeps_what_is_in_memory()
     {
+        using var log = new LogCapture();
         game.Load();
         game.Save();
         using (new FullDisk())

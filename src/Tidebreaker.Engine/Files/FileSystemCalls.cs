@@ -11,8 +11,9 @@ namespace Tidebreaker.Engine.Files;
 public static partial class FileSystemCalls
 {
     private const int AtCurrentDirectory = -100;
-    private const uint StatxType = 1, StatxInode = 0x100;
-    private const int StatxModeOffset = 28, StatxInodeOffset = 32, StatxDeviceMajorOffset = 136, StatxDeviceMinorOffset = 140;
+    private const uint StatxType = 1, StatxInode = 0x100, StatxBirth = 0x800;
+    private const int StatxMaskOffset = 0, StatxModeOffset = 28, StatxInodeOffset = 32, StatxBirthOffset = 80;
+    private const int StatxDeviceMajorOffset = 136, StatxDeviceMinorOffset = 140;
     private const int NoSuchFile = 2, NotADirectory = 20;
     private const int OpenFilesResource = 7;
     private const int NoFollow = 0x100, EmptyPath = 0x1000;
@@ -53,20 +54,24 @@ public static partial class FileSystemCalls
     }
 
     /// <summary>
-    /// Which file the path names, links followed: its device and inode, so a file deleted or replaced under an
-    /// open handle can be told from the one opened. Null where that cannot be told, with <paramref name="gone"/>
-    /// true when nothing is at the path.
+    /// Which file the path names, links followed: its device, inode and birth time, so a file deleted or replaced
+    /// under an open handle can be told from the one opened, even when a new file is given the old one's inode
+    /// (Born is 0 where the file system keeps no birth time). Null where that cannot be told, with
+    /// <paramref name="gone"/> true when nothing is at the path.
     /// </summary>
-    public static unsafe (ulong Device, ulong Inode)? IdentityOf(string path, out bool gone)
+    public static unsafe (ulong Device, ulong Inode, long Born)? IdentityOf(string path, out bool gone)
     {
         gone = false;
         if (!OperatingSystem.IsLinux()) return null;
         var buffer = stackalloc byte[256];
-        var error = Statx(AtCurrentDirectory, path, 0, StatxInode, buffer);
+        var error = Statx(AtCurrentDirectory, path, 0, StatxInode | StatxBirth, buffer);
         gone = error is NoSuchFile or NotADirectory;
         if (error != 0) return null;
         var device = ((ulong)*(uint*)(buffer + StatxDeviceMajorOffset) << 32) | *(uint*)(buffer + StatxDeviceMinorOffset);
-        return (device, *(ulong*)(buffer + StatxInodeOffset));
+        var born = (*(uint*)(buffer + StatxMaskOffset) & StatxBirth) == 0
+            ? 0
+            : *(long*)(buffer + StatxBirthOffset) * 1_000_000_000 + *(uint*)(buffer + StatxBirthOffset + 8);
+        return (device, *(ulong*)(buffer + StatxInodeOffset), born);
     }
 
     // statx into the buffer: 0, or the error number; -1 where the C library has no statx (before glibc 2.28).

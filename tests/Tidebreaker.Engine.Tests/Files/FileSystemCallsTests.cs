@@ -49,6 +49,28 @@ public sealed class FileSystemCallsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_made_where_a_deleted_one_was_is_another_file_though_it_is_given_the_same_inode()
+    {
+        var file = Path.Combine(folder, "file");
+        File.WriteAllText(file, "x");
+        var deleted = FileSystemCalls.IdentityOf(file, out _)!.Value;
+        File.Delete(file);
+        (ulong Device, ulong Inode, long Born) made;
+        var tries = 0;
+        do
+        {
+            Thread.Sleep(2);
+            File.WriteAllText(file, "y");
+            made = FileSystemCalls.IdentityOf(file, out _)!.Value;
+            if (made.Inode != deleted.Inode) File.Delete(file);
+        }
+        while (made.Inode != deleted.Inode && ++tries < 50);
+
+        if (made.Inode != deleted.Inode) return; // a file system that never gives an inode again has no such case
+        Assert.NotEqual(deleted, made);
+    }
+
+    [Fact]
     public void The_open_file_limit_is_read()
     {
         Assert.InRange(FileSystemCalls.OpenFileLimit() ?? 0, 1, long.MaxValue);

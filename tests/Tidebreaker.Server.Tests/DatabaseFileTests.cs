@@ -154,6 +154,8 @@ public sealed class DatabaseFileTests
         File.WriteAllText(db, "SQLite format 3\0 and then words, not pages: this is no database at all, whatever its first bytes say");
 
         for (var i = 0; i < 3; i++) await Refusal.Read(await server.Page(), 503);
+        // The copy may be given the refused file's inode; made a clock tick later, it is born later.
+        await Task.Delay(20);
         File.Delete(db);
         File.Copy(backup, db);
 

@@ -59,7 +59,8 @@ public sealed class FileSystemCallsTests : IDisposable
         var tries = 0;
         do
         {
-            Thread.Sleep(2);
+            // Birth times count in the kernel's clock ticks, a few milliseconds each.
+            Thread.Sleep(20);
             File.WriteAllText(file, "y");
             made = FileSystemCalls.IdentityOf(file, out _)!.Value;
             if (made.Inode != deleted.Inode) File.Delete(file);
